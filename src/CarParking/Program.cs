@@ -1,0 +1,1 @@
+namespace CarParking; public static class Program { public static int Main() => 0; }
