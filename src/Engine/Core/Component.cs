@@ -1,0 +1,134 @@
+using System.Collections;
+using CarParking.Engine.Diagnostics;
+
+namespace CarParking.Engine;
+
+/// <summary>
+/// Behaviour attached to a scene object. The runtime calls the steps below; override the
+/// ones you need. Steps run only while the component is enabled and its object active.
+/// </summary>
+public abstract class Component
+{
+    private bool enabled = true;
+
+    /// <summary>The object this component is attached to (set before any step runs).</summary>
+    public SceneObject Object { get; private set; } = null!;
+
+    public Transform Transform => Object.Transform;
+
+    public GameRuntime Runtime => Object.Runtime;
+
+    public Logger Log => Object.Runtime.Log;
+
+    public TimeState Time => Object.Runtime.Time;
+
+    public string Name => Object.Name;
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value || IsDestroyed)
+            {
+                return;
+            }
+
+            enabled = value;
+            Runtime.OnComponentEnabledChanged(this);
+        }
+    }
+
+    /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => enabled && Object is not null && Object.ActiveInHierarchy && !IsDestroyed;
+
+    public bool IsDestroyed { get; internal set; }
+
+    internal bool Created { get; set; }
+
+    internal bool Started { get; set; }
+
+    /// <summary>True between the enable step and the disable step.</summary>
+    internal bool Live { get; set; }
+
+    internal void Attach(SceneObject owner) => Object = owner;
+
+    /// <summary>Runs once, when the object is first active in the hierarchy.</summary>
+    protected internal virtual void OnCreate()
+    {
+    }
+
+    /// <summary>Runs each time the component becomes enabled and active.</summary>
+    protected internal virtual void OnEnable()
+    {
+    }
+
+    /// <summary>Runs once, before the first per-frame step.</summary>
+    protected internal virtual void OnStart()
+    {
+    }
+
+    protected internal virtual void OnUpdate()
+    {
+    }
+
+    /// <summary>Runs every fixed physics step, before the world steps.</summary>
+    protected internal virtual void OnPhysicsStep()
+    {
+    }
+
+    /// <summary>Runs after every per-frame step of the frame.</summary>
+    protected internal virtual void OnLateUpdate()
+    {
+    }
+
+    protected internal virtual void OnDisable()
+    {
+    }
+
+    protected internal virtual void OnDestroy()
+    {
+    }
+
+    /// <summary>A new contact began between a collider of this object (or its body) and another.</summary>
+    protected internal virtual void OnContactStart(in Contact contact)
+    {
+    }
+
+    /// <summary>Another collider entered a trigger of this object, or this object's collider entered a trigger.</summary>
+    protected internal virtual void OnTriggerEnter(in TriggerContact trigger)
+    {
+    }
+
+    /// <summary>Calls the parameterless method of this component named <paramref name="method"/> after a delay in scaled seconds.</summary>
+    public void Schedule(string method, float delaySeconds) => Runtime.Scheduler.Schedule(this, method, delaySeconds, 0f);
+
+    /// <summary>Calls the method after a delay and then again every <paramref name="repeatSeconds"/>.</summary>
+    public void ScheduleRepeating(string method, float delaySeconds, float repeatSeconds) =>
+        Runtime.Scheduler.Schedule(this, method, delaySeconds, repeatSeconds);
+
+    /// <summary>Cancels the pending calls of this component to that method.</summary>
+    public void CancelScheduled(string method) => Runtime.Scheduler.Cancel(this, method);
+
+    public void CancelAllScheduled() => Runtime.Scheduler.Cancel(this, null);
+
+    public bool IsScheduled(string method) => Runtime.Scheduler.IsScheduled(this, method);
+
+    /// <summary>Starts a timed sequence on this component; it stops when the object is deactivated or destroyed.</summary>
+    public Sequence StartSequence(IEnumerator routine) => Runtime.Sequences.Start(this, routine);
+
+    public void StopSequence(Sequence? sequence)
+    {
+        if (sequence is not null)
+        {
+            Runtime.Sequences.Stop(sequence);
+        }
+    }
+
+    public void StopAllSequences() => Runtime.Sequences.StopAll(this);
+
+    public T? GetComponent<T>()
+        where T : class => Object.GetComponent<T>();
+
+    public override string ToString() => $"{Object?.Name}:{GetType().Name}";
+}

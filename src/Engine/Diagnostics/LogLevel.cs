@@ -1,0 +1,9 @@
+namespace CarParking.Engine.Diagnostics;
+
+public enum LogLevel
+{
+    Debug,
+    Information,
+    Warning,
+    Error,
+}

@@ -1,0 +1,11 @@
+namespace CarParking.Engine.Input;
+
+public enum GamepadAxis
+{
+    LeftX,
+    LeftY,
+    RightX,
+    RightY,
+    LeftTrigger,
+    RightTrigger,
+}

@@ -1,0 +1,17 @@
+namespace CarParking.Engine.Input;
+
+public enum GamepadButton
+{
+    FaceDown,
+    FaceRight,
+    FaceLeft,
+    FaceUp,
+    LeftShoulder,
+    RightShoulder,
+    Start,
+    Select,
+    DpadUp,
+    DpadDown,
+    DpadLeft,
+    DpadRight,
+}

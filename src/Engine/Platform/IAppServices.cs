@@ -1,0 +1,25 @@
+namespace CarParking.Engine.Platform;
+
+/// <summary>What the game asks of the operating system.</summary>
+public interface IAppServices
+{
+    /// <summary>Asks the host to end the game after this frame.</summary>
+    void Quit();
+
+    bool QuitRequested { get; }
+
+    /// <summary>Opens an http or https address in the user's browser; anything else is refused with a log line.</summary>
+    bool OpenUrl(string url);
+
+    bool IsNetworkReachable { get; }
+
+    string PlatformName { get; }
+
+    bool IsAndroid { get; }
+
+    /// <summary>Folder for the preference store, the log and the stand-ins' state.</summary>
+    string PersistentDataPath { get; }
+
+    /// <summary>The local clock (injectable for tests).</summary>
+    DateTime Now { get; }
+}
