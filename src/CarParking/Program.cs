@@ -1,1 +1,38 @@
-namespace CarParking; public static class Program { public static int Main() => 0; }
+namespace CarParking;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var options = CommandLine.Parse(args, out string? error, out bool helpShown);
+        if (options is null)
+        {
+            if (helpShown)
+            {
+                return 0;
+            }
+
+            Console.Error.WriteLine(error);
+            return 2;
+        }
+
+        using var app = new GameApp(options);
+        if (!app.StartFirstScene())
+        {
+            return 2;
+        }
+
+        if (options.Headless)
+        {
+            app.RunHeadless();
+        }
+        else
+        {
+            Console.Error.WriteLine("The window backend is not wired yet; run with --headless.");
+            return 2;
+        }
+
+        app.Finish();
+        return app.ExitCode;
+    }
+}

@@ -1,0 +1,107 @@
+using System.Text.Json.Nodes;
+using CarParking.Engine;
+using CarParking.Engine.Diagnostics;
+using CarParking.Engine.Hosting;
+using CarParking.Engine.Platform;
+using CarParking.Engine.Storage;
+using CarParking.Game.Scenes;
+
+namespace CarParking;
+
+/// <summary>Wires the runtime, the game's scenes and the host for one run of the executable.</summary>
+public sealed class GameApp : IDisposable
+{
+    private readonly GameOptions options;
+    private readonly FileLogSink fileLog;
+    private readonly List<Func<GameRuntime, IEnumerable<KeyValuePair<string, JsonNode?>>>> reportContributors = new();
+
+    public GameApp(GameOptions options)
+    {
+        this.options = options;
+        DataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
+        Directory.CreateDirectory(DataDir);
+        var log = new Logger();
+        log.AddSink(new ConsoleLogSink { MinimumLevel = LogLevel.Warning });
+        fileLog = new FileLogSink(Path.Combine(DataDir, "carparking.log"));
+        log.AddSink(fileLog);
+        App = new DesktopAppServices(DataDir, log) { ReachabilityOverride = options.Offline ? false : null };
+        var prefs = new PreferenceStore(Path.Combine(DataDir, "prefs.json"), log);
+        Runtime = new GameRuntime(App, prefs, log);
+        GameScenes.RegisterAll(Runtime);
+    }
+
+    public string DataDir { get; }
+
+    public DesktopAppServices App { get; }
+
+    public GameRuntime Runtime { get; }
+
+    public FrameStats Stats { get; } = new();
+
+    /// <summary>Exit code of the run (a failed scenario script makes it 1).</summary>
+    public int ExitCode { get; set; }
+
+    public void AddReportFields(Func<GameRuntime, IEnumerable<KeyValuePair<string, JsonNode?>>> contributor) => reportContributors.Add(contributor);
+
+    /// <summary>Loads the first scene: the one asked for, or the splash.</summary>
+    public bool StartFirstScene()
+    {
+        string first = options.Scene ?? SceneNames.Splash;
+        if (Runtime.Scenes.Resolve(first) is null)
+        {
+            var known = string.Join(", ", Runtime.Scenes.Scenes.Select(s => $"{s.BuildIndex} {s.Name}"));
+            Console.Error.WriteLine($"Unknown scene '{first}'. Scenes: {known}.");
+            return false;
+        }
+
+        Runtime.Scenes.LoadImmediately(first);
+        return true;
+    }
+
+    public void RunHeadless()
+    {
+        var host = new HeadlessHost(Runtime, options.FrameTime);
+        int limit = options.Frames ?? int.MaxValue;
+        while (Stats.Frames < limit && !App.QuitRequested)
+        {
+            Stats.BeginFrame();
+            host.StepFrame();
+            Stats.EndFrame();
+        }
+    }
+
+    public void RunWindowed(IGameBackend backend)
+    {
+        Runtime.Rendering += backend.Render;
+        int limit = options.Frames ?? int.MaxValue;
+        while (Stats.Frames < limit && !App.QuitRequested && !backend.CloseRequested)
+        {
+            float dt = backend.BeginFrame(Runtime);
+            if (backend.IsSuspended)
+            {
+                // Minimised or zero-sized: keep the game alive without burning a core.
+                Thread.Sleep(50);
+                continue;
+            }
+
+            Stats.BeginFrame();
+            Runtime.RunFrame(dt);
+            backend.EndFrame(Runtime);
+            Stats.EndFrame();
+        }
+
+        Runtime.Rendering -= backend.Render;
+    }
+
+    public void Finish()
+    {
+        Runtime.Shutdown();
+        if (options.ReportPath is not null)
+        {
+            var extra = reportContributors.SelectMany(c => c(Runtime));
+            RunReport.Write(RunReport.Build(Runtime, Stats, extra), options.ReportPath);
+        }
+    }
+
+    public void Dispose() => fileLog.Dispose();
+}

@@ -1,0 +1,37 @@
+namespace CarParking;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record GameOptions
+{
+    public string? DataDir { get; init; }
+
+    public bool Headless { get; init; }
+
+    public int? Frames { get; init; }
+
+    public float FrameTime { get; init; } = 1f / 60f;
+
+    public string? Scene { get; init; }
+
+    public bool Offline { get; init; }
+
+    public string? ReportPath { get; init; }
+
+    public int WindowWidth { get; init; } = 1280;
+
+    public int WindowHeight { get; init; } = 720;
+
+    public bool Fullscreen { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public string? ScriptPath { get; init; }
+
+    public int? Seed { get; init; }
+
+    public int? Car { get; init; }
+
+    public int? Level { get; init; }
+
+    public string? SettingsPath { get; init; }
+}

@@ -1,0 +1,50 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using CarParking.Engine;
+using CarParking.Engine.Hosting;
+
+namespace CarParking;
+
+/// <summary>The JSON run report written at exit: run figures, plus what the game adds.</summary>
+public static class RunReport
+{
+    public static JsonObject Build(GameRuntime runtime, FrameStats stats, IEnumerable<KeyValuePair<string, JsonNode?>> extra)
+    {
+        var o = new JsonObject
+        {
+            ["frames"] = stats.Frames,
+            ["sim_seconds"] = Math.Round(runtime.Time.Time, 4),
+            ["wall_seconds"] = Math.Round(stats.WallSeconds, 3),
+            ["scene"] = runtime.Scenes.ActiveSceneName,
+            ["gc_bytes_per_frame"] = Math.Round(stats.GcBytesPerFrame, 2),
+            ["max_frame_ms"] = Math.Round(stats.MaxFrameMs, 3),
+            ["fps"] = stats.WallSeconds > 0 ? Math.Round(stats.Frames / stats.WallSeconds, 1) : 0,
+            ["errors"] = runtime.Log.ErrorCount,
+            ["warnings"] = runtime.Log.WarningCount,
+        };
+        foreach (var (k, v) in extra)
+        {
+            o[k] = v;
+        }
+
+        return o;
+    }
+
+    public static void Write(JsonObject report, string path)
+    {
+        string text = report.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+        if (path == "-")
+        {
+            Console.Out.WriteLine(text);
+            return;
+        }
+
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir))
+        {
+            Directory.CreateDirectory(dir);
+        }
+
+        File.WriteAllText(path, text + Environment.NewLine);
+    }
+}

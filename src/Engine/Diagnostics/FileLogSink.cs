@@ -1,0 +1,35 @@
+namespace CarParking.Engine.Diagnostics;
+
+/// <summary>Writes every log line to a file in the data folder; the previous run's file is kept as .old.</summary>
+public sealed class FileLogSink : ILogSink, IDisposable
+{
+    private readonly StreamWriter? writer;
+
+    public FileLogSink(string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+
+            if (File.Exists(path))
+            {
+                File.Move(path, path + ".old", overwrite: true);
+            }
+
+            writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"[warn] Log file '{path}' could not be opened: {e.Message}");
+        }
+    }
+
+    public void Write(in LogEntry entry) =>
+        writer?.WriteLine($"{DateTime.Now:HH:mm:ss.fff} #{entry.Frame} [{ConsoleLogSink.Abbrev(entry.Level)}] {entry.Message}");
+
+    public void Dispose() => writer?.Dispose();
+}

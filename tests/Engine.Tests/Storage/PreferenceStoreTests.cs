@@ -1,0 +1,114 @@
+using System.Diagnostics;
+using System.Globalization;
+using CarParking.Engine.Diagnostics;
+using CarParking.Engine.Storage;
+
+namespace CarParking.Engine.Tests.Storage;
+
+public sealed class PreferenceStoreTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("prefs-").FullName;
+
+    private string FilePath => Path.Combine(dir, "prefs.json");
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    [Fact]
+    public void Values_read_back_with_their_types_and_defaults_and_survive_a_reopen()
+    {
+        var log = new Logger();
+        var s = new PreferenceStore(FilePath, log);
+        Assert.Equal(0, s.GetInt("absent"));
+        Assert.False(s.HasKey("absent"));
+        Assert.Equal(0.5f, s.GetFloat("absent", 0.5f));
+        s.SetInt("CarIndex", 2);
+        s.SetFloat("MusicVolume", 0.25f);
+        s.SetString("name", "ä \"quoted\"");
+        s.SetInt("zero", 0);
+        s.Save();
+
+        var again = new PreferenceStore(FilePath, log);
+        Assert.Equal(2, again.GetInt("CarIndex"));
+        Assert.Equal(0.25f, again.GetFloat("MusicVolume", 1f));
+        Assert.Equal("ä \"quoted\"", again.GetString("name"));
+        Assert.True(again.HasKey("zero"));
+        Assert.Equal(0, log.ErrorCount);
+    }
+
+    [Fact]
+    public void Writes_are_batched_to_at_most_one_file_a_second()
+    {
+        var s = new PreferenceStore(FilePath, new Logger());
+        for (int frame = 0; frame < 180; frame++)
+        {
+            s.SetInt("frame", frame);
+            s.Tick(frame / 60.0);
+        }
+
+        Assert.InRange(s.WriteCount, 2, 3);
+        s.Save();
+        Assert.Equal(179, new PreferenceStore(FilePath, new Logger()).GetInt("frame"));
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1,2,3]")]
+    [InlineData("{\"k\": {\"int\": \"seven\"}}")]
+    [InlineData("{\"k\": {\"colour\": 1}}")]
+    public void A_corrupted_file_is_moved_aside_and_the_store_starts_empty(string content)
+    {
+        File.WriteAllText(FilePath, content);
+        var log = new Logger();
+        var s = new PreferenceStore(FilePath, log);
+        Assert.Empty(s.Keys);
+        Assert.Equal(1, log.ErrorCount);
+        Assert.Contains("corrupted", log.Entries[0].Message);
+        Assert.False(File.Exists(FilePath));
+        Assert.Single(Directory.GetFiles(dir, "prefs.json.corrupt-*"));
+
+        s.SetInt("fresh", 1);
+        s.Save();
+        Assert.Equal(1, new PreferenceStore(FilePath, new Logger()).GetInt("fresh"));
+    }
+
+    [Fact]
+    public void A_killed_process_leaves_a_valid_file_with_all_but_the_last_second_of_changes()
+    {
+        string probe = Path.Combine(AppContext.BaseDirectory, "PrefsProbe.dll");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+        psi.ArgumentList.Add(probe);
+        psi.ArgumentList.Add(FilePath);
+        using var p = Process.Start(psi)!;
+        var written = new List<(int Key, double At)>();
+        while (true)
+        {
+            string? line = p.StandardOutput.ReadLine();
+            Assert.NotNull(line);
+            var parts = line.Split(' ');
+            written.Add((int.Parse(parts[0], CultureInfo.InvariantCulture), double.Parse(parts[1], CultureInfo.InvariantCulture)));
+            if (written[^1].At > 3.0)
+            {
+                break;
+            }
+        }
+
+        p.Kill();
+        p.WaitForExit();
+        double lastSeen = written[^1].At;
+
+        var log = new Logger();
+        var s = new PreferenceStore(FilePath, log);
+        Assert.Equal(0, log.ErrorCount);
+        int present = 0;
+        while (s.HasKey("k" + present))
+        {
+            Assert.Equal(present, s.GetInt("k" + present));
+            present++;
+        }
+
+        // Everything written more than a second (plus scheduling slack) before the kill is on disk.
+        int mustHave = written.Count(w => w.At < lastSeen - 1.1);
+        Assert.True(present >= mustHave, $"{present} keys on disk, {mustHave} written over a second before the kill");
+        Assert.True(present > 0);
+    }
+}
