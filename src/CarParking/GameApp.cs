@@ -43,19 +43,18 @@ public sealed class GameApp : IDisposable
 
     public void AddReportFields(Func<GameRuntime, IEnumerable<KeyValuePair<string, JsonNode?>>> contributor) => reportContributors.Add(contributor);
 
-    /// <summary>Loads the first scene: the one asked for, or the splash.</summary>
-    public bool StartFirstScene()
+    /// <summary>Loads the first scene: the one asked for, or the splash when that one is unknown.</summary>
+    public void StartFirstScene()
     {
         string first = options.Scene ?? SceneNames.Splash;
         if (Runtime.Scenes.Resolve(first) is null)
         {
             var known = string.Join(", ", Runtime.Scenes.Scenes.Select(s => $"{s.BuildIndex} {s.Name}"));
-            Console.Error.WriteLine($"Unknown scene '{first}'. Scenes: {known}.");
-            return false;
+            Runtime.Log.Warning($"Unknown scene '{first}' (scenes: {known}); starting with the splash.");
+            first = SceneNames.Splash;
         }
 
         Runtime.Scenes.LoadImmediately(first);
-        return true;
     }
 
     public void RunHeadless()

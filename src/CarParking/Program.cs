@@ -17,10 +17,7 @@ public static class Program
         }
 
         using var app = new GameApp(options);
-        if (!app.StartFirstScene())
-        {
-            return 2;
-        }
+        app.StartFirstScene();
 
         if (options.Headless)
         {
