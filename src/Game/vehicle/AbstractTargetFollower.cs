@@ -29,7 +29,7 @@ public abstract class AbstractTargetFollower : Component
 
     public SceneObject? Target => m_Target;
 
-    protected internal override void OnStart() => SetUp();
+    protected override void OnStart() => SetUp();
 
     /// <summary>Activates Cars["CarIndex"], targets the player and fetches its body once.</summary>
     protected virtual void SetUp()
@@ -70,9 +70,9 @@ public abstract class AbstractTargetFollower : Component
 
     public void ManualUpdate() => Dispatch(UpdateType.ManualUpdate);
 
-    protected internal override void OnPhysicsStep() => Dispatch(UpdateType.PhysicsStep);
+    protected override void OnPhysicsStep() => Dispatch(UpdateType.PhysicsStep);
 
-    protected internal override void OnLateUpdate() => Dispatch(UpdateType.AfterFrame);
+    protected override void OnLateUpdate() => Dispatch(UpdateType.AfterFrame);
 
     private void Dispatch(UpdateType occasion)
     {

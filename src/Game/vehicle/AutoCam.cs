@@ -35,9 +35,9 @@ public sealed class AutoCam : PivotBasedCameraRig
     public float fsmoothTime;
     public Quaternion fto;
 
-    protected internal override void OnEnable() => Instance = this;
+    protected override void OnEnable() => Instance = this;
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         // A destroyed rig must not keep the next scene's controls pointed at an old car.
         if (Instance == this)

@@ -9,7 +9,7 @@ public sealed class BreakButton : Component, IPointerDownHandler, IPointerUpHand
     public car? Carcontroller;
     public SceneObject? BreakLight;
 
-    protected internal override void OnStart() => Schedule(nameof(SetCar), 1f);
+    protected override void OnStart() => Schedule(nameof(SetCar), 1f);
 
     public void SetCar() => Carcontroller = ChaseTarget.Car();
 

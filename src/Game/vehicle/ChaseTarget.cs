@@ -4,4 +4,7 @@ namespace CarParking.Game.Vehicle;
 public static class ChaseTarget
 {
     public static car? Car() => AutoCam.Instance?.Target?.GetComponent<car>();
+
+    /// <summary>The followed car's hit and finish sensing, which also switches the steering mode.</summary>
+    public static CarPlay? Play() => AutoCam.Instance?.Target?.GetComponent<CarPlay>();
 }

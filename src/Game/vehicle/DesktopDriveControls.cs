@@ -42,7 +42,7 @@ public sealed class DesktopDriveControls : Component
     private bool steeringRight;
     private bool pedalAwaitsCar;
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         var input = Runtime.Input;
 
@@ -87,7 +87,7 @@ public sealed class DesktopDriveControls : Component
         }
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         // Leave nothing held when the controls go away mid-press.
         if (drive != 0)

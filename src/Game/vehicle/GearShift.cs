@@ -22,7 +22,7 @@ public sealed class GearShift : Component
     public SceneObject? BackLight;
     public car? Car;
 
-    protected internal override void OnStart() => Schedule(nameof(SetCar), 1f);
+    protected override void OnStart() => Schedule(nameof(SetCar), 1f);
 
     public void SetCar() => Car = ChaseTarget.Car();
 

@@ -11,7 +11,7 @@ public abstract class PivotBasedCameraRig : AbstractTargetFollower
     public SceneObject? m_Pivot;
     public Vector3 m_LastTargetPosition;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         m_Cam = Object.GetComponentInChildren<CameraComponent>(includeInactive: true)?.Object;
         m_Pivot = m_Cam?.Parent;

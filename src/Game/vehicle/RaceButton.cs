@@ -11,7 +11,7 @@ public sealed class RaceButton : Component, IPointerDownHandler, IPointerUpHandl
     /// <summary>The gear selector: 0 drive, 1 reverse.</summary>
     public Scrollbar? Gearbtn;
 
-    protected internal override void OnStart() => Schedule(nameof(SetCar), 1f);
+    protected override void OnStart() => Schedule(nameof(SetCar), 1f);
 
     public void SetCar() => Carcontroller = ChaseTarget.Car();
 

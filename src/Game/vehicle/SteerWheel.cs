@@ -33,7 +33,7 @@ public sealed class SteerWheel : Component, IPointerDownHandler, IDragHandler, I
     public float maximumSteeringAngle = 200f;
     public float wheelReleasedSpeed = 250f;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         getcenterPoint();
         Schedule(nameof(SetCar), 1f);
@@ -98,7 +98,7 @@ public sealed class SteerWheel : Component, IPointerDownHandler, IDragHandler, I
         wheelBeingHeld = false;
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (Carcontroller is null)
         {

@@ -105,9 +105,9 @@ public sealed class car : Component
     private readonly List<string> reportedMissing = new();
     private DrivingStats? stats;
 
-    protected internal override void OnEnable() => ResetCenterOfMass();
+    protected override void OnEnable() => ResetCenterOfMass();
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         Time.TimeScale = 1f;
         speedLimit = 40f;
@@ -129,7 +129,7 @@ public sealed class car : Component
     }
 
     /// <summary>The time-scale guard: a pause holds the car by its kinematic body, not by the time scale.</summary>
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (Time.TimeScale < 1f)
         {
@@ -137,7 +137,7 @@ public sealed class car : Component
         }
     }
 
-    protected internal override void OnPhysicsStep()
+    protected override void OnPhysicsStep()
     {
         float stepTime = Time.DeltaTime;
         if (gameover)

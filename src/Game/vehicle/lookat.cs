@@ -8,7 +8,7 @@ public sealed class lookat : Component
 {
     public SceneObject? target;
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (target is not null)
         {
