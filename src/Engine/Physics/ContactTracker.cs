@@ -19,6 +19,9 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     // Speculative contacts come in with a small gap; a pair this close counts as touching.
     private const float TouchSlop = 0.01f;
 
+    // A pair the narrow phase skipped (bounding boxes apart) still touches while the shapes are this close.
+    private const float ReleaseDistance = 0.02f;
+
     // Debounce: a contact flickering for a step or two (continuous collision, bumps) stays one contact.
     private const int EndAfterMissedSteps = 3;
 
@@ -51,7 +54,7 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         {
             if (penetration >= 0f)
             {
-                Record(a, b, shapeA.RigidBody, shapeB.RigidBody, pointA, pointB, normal, trigger: true);
+                Record(a, b, shapeA, shapeB, pointA, pointB, normal, trigger: true);
             }
 
             return false;
@@ -60,18 +63,20 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         bool keep = inner is null || inner.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
         if (keep && penetration >= -TouchSlop)
         {
-            Record(a, b, shapeA.RigidBody, shapeB.RigidBody, pointA, pointB, normal, trigger: false);
+            Record(a, b, shapeA, shapeB, pointA, pointB, normal, trigger: false);
         }
 
         return keep;
     }
 
-    private void Record(Collider a, Collider b, RigidBody bodyA, RigidBody bodyB, in JVector pointA, in JVector pointB, in JVector normal, bool trigger)
+    private void Record(Collider a, Collider b, RigidBodyShape shapeA, RigidBodyShape shapeB, in JVector pointA, in JVector pointB, in JVector normal, bool trigger)
     {
         long key = a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
         ref var state = ref CollectionsMarshal.GetValueRefOrAddDefault(pairs, key, out bool exists);
         state.LastSeen = world.StepIndex;
         state.Missed = 0;
+        state.ShapeA = shapeA;
+        state.ShapeB = shapeB;
         if (exists)
         {
             return;
@@ -79,10 +84,11 @@ internal sealed class ContactTracker : INarrowPhaseFilter
 
         state.A = a;
         state.B = b;
+        state.Trigger = trigger;
         Vector3 pa = pointA;
         Vector3 pb = pointB;
         var point = (pa + pb) * 0.5f;
-        var relative = PointVelocity(bodyA, point) - PointVelocity(bodyB, point);
+        var relative = PointVelocity(shapeA.RigidBody, point) - PointVelocity(shapeB.RigidBody, point);
 
         // Jitter's normal points from A toward B; seen from A the push comes the other way.
         pending.Add(new Notification(a, b, point, -(Vector3)normal, relative.Length(), trigger));
@@ -104,6 +110,12 @@ internal sealed class ContactTracker : INarrowPhaseFilter
                 continue;
             }
 
+            if (StillNear(ref state))
+            {
+                state.Missed = 0;
+                continue;
+            }
+
             if (++state.Missed >= EndAfterMissedSteps)
             {
                 ended.Add(key);
@@ -114,6 +126,25 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         {
             pairs.Remove(ended[i]);
         }
+    }
+
+    private static bool StillNear(ref PairState state)
+    {
+        var ra = state.ShapeA?.RigidBody;
+        var rb = state.ShapeB?.RigidBody;
+        if (ra is null || rb is null)
+        {
+            return false;
+        }
+
+        var shapeA = state.ShapeA!;
+        var shapeB = state.ShapeB!;
+        var qa = ra.Orientation;
+        var qb = rb.Orientation;
+        var pa = ra.Position;
+        var pb = rb.Position;
+        bool apart = NarrowPhase.Distance(shapeA, shapeB, qa, qb, pa, pb, out _, out _, out _, out float distance);
+        return !apart || (!state.Trigger && distance <= ReleaseDistance);
     }
 
     // The narrow phase only visits pairs with a dynamic, awake body.
@@ -237,8 +268,11 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     {
         public Collider A;
         public Collider B;
+        public RigidBodyShape? ShapeA;
+        public RigidBodyShape? ShapeB;
         public long LastSeen;
         public int Missed;
+        public bool Trigger;
     }
 
     private readonly record struct Notification(Collider A, Collider B, Vector3 Point, Vector3 Normal, float Speed, bool Trigger);

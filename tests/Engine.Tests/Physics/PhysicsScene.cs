@@ -20,20 +20,23 @@ public sealed class PhysicsScene
     public PhysicsWorld World => Runtime.Physics;
 
     /// <summary>A flat static box whose top face is at <paramref name="top"/>.</summary>
-    public BoxCollider Ground(float top = 0f, float size = 400f)
+    public BoxCollider Ground(float top = 0f, float size = 400f, float friction = 0.6f)
     {
         var o = Runtime.CreateObject("Ground");
         o.Transform.Position = new Vector3(0, top - 0.5f, 0);
         var c = o.AddComponent<BoxCollider>();
         c.Size = new Vector3(size, 1f, size);
+        c.Friction = friction;
         return c;
     }
 
-    public PhysicsBody Box(string name, Vector3 position, Vector3 size, float mass = 1f)
+    public PhysicsBody Box(string name, Vector3 position, Vector3 size, float mass = 1f, float friction = 0.6f)
     {
         var o = Runtime.CreateObject(name);
         o.Transform.Position = position;
-        o.AddComponent<BoxCollider>().Size = size;
+        var c = o.AddComponent<BoxCollider>();
+        c.Size = size;
+        c.Friction = friction;
         var body = o.AddComponent<PhysicsBody>();
         body.Mass = mass;
         return body;
@@ -47,6 +50,7 @@ public sealed class PhysicsScene
         var c = o.AddComponent<CylinderCollider>();
         c.Radius = radius;
         c.Height = height;
+        c.Friction = 0f;
         return c;
     }
 
