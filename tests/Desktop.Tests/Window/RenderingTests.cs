@@ -103,7 +103,7 @@ public sealed class RenderingTests
         Assert.Equal(20, overlay.B, 2f);
         var stats = window.Backend.LastFrameStats;
         Assert.True(stats.ShadowsDrawn);
-        output.WriteLine($"draws {stats.DrawCalls}, shadow draws {stats.ShadowDrawCalls}, triangles {stats.Triangles}, batches {stats.StaticBatches}");
+        output.WriteLine($"samples {window.Backend.Samples}, draws {stats.DrawCalls}, shadow draws {stats.ShadowDrawCalls}, triangles {stats.Triangles}, batches {stats.StaticBatches}");
     }
 
     [DesktopFact]
