@@ -352,6 +352,6 @@ public sealed partial class AdsManager : Component
     }
 
     /// <summary>The paid line; the pattern has no closing parenthesis, so the line ends after the amount.</summary>
-    internal static string PaidLine(string kindLine, AdValue value) =>
+    public static string PaidLine(string kindLine, AdValue value) =>
         string.Format(CultureInfo.InvariantCulture, "{0} (currency: {1}, value: {2}", kindLine, value.CurrencyCode, value.Value);
 }

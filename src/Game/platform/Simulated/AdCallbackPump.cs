@@ -12,10 +12,10 @@ internal sealed class AdCallbackPump : Component
 {
     private readonly List<Pending> pending = new();
     private readonly List<Pending> ready = new();
-    private readonly ConcurrentQueue<Action> fromAnyThread;
+    private readonly ConcurrentQueue<(Action Action, long Frame)> fromAnyThread;
     private long sequence;
 
-    public AdCallbackPump(ConcurrentQueue<Action> fromAnyThread)
+    public AdCallbackPump(ConcurrentQueue<(Action Action, long Frame)> fromAnyThread)
     {
         this.fromAnyThread = fromAnyThread;
     }
@@ -31,10 +31,10 @@ internal sealed class AdCallbackPump : Component
 
     protected override void OnUpdate()
     {
-        // Actions handed over from other threads run in the frame after they arrive.
+        // Actions handed over from other threads carry the frame they were handed over in, and run in the next.
         while (fromAnyThread.TryDequeue(out var a))
         {
-            Post(a);
+            pending.Add(new Pending(a.Action, Runtime.Time.UnscaledTime, a.Frame, ++sequence));
         }
 
         if (pending.Count == 0)

@@ -20,7 +20,7 @@ public sealed class SimulatedAdNetwork : IMobileAdsSdk
     private readonly List<Action<AdInitStatus>> initCallbacks = new();
     private readonly List<AdUnitRecord> units = new();
     private readonly Queue<SimulatedLoadOutcome>[] forced;
-    private readonly ConcurrentQueue<Action> fromAnyThread = new();
+    private readonly ConcurrentQueue<(Action Action, long Frame)> fromAnyThread = new();
     private readonly List<SimulatedBannerView> banners = new();
     private AdCallbackPump? pump;
     private SceneObject? overlay;
@@ -59,15 +59,13 @@ public sealed class SimulatedAdNetwork : IMobileAdsSdk
 
     public bool IsInspectorOpen => inspector is { IsDestroyed: false };
 
-    /// <summary>Callbacks posted and not yet delivered.</summary>
-    public int PendingCallbacks => (pump is { IsDestroyed: false } ? pump.PendingCount : 0) + fromAnyThread.Count;
+    /// <summary>Callbacks posted and not yet delivered, loads waiting for initialisation included.</summary>
+    public int PendingCallbacks => (pump is { IsDestroyed: false } ? pump.PendingCount : 0) + fromAnyThread.Count + waitingForInit.Count;
 
     /// <summary>Banner views created and not destroyed.</summary>
     public IReadOnlyList<SimulatedBannerView> Banners => banners;
 
-    internal ConcurrentQueue<Action> FromAnyThread => fromAnyThread;
-
-    private AdCallbackPump Pump
+        private AdCallbackPump Pump
     {
         get
         {
@@ -163,7 +161,8 @@ public sealed class SimulatedAdNetwork : IMobileAdsSdk
     {
         if (action is not null)
         {
-            fromAnyThread.Enqueue(action);
+            // A frame count read off the main thread may be one behind; that only delays the action a frame.
+            fromAnyThread.Enqueue((action, Runtime.Time.FrameCount));
         }
     }
 
