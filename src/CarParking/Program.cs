@@ -19,7 +19,18 @@ public static class Program
             return 2;
         }
 
-        using var app = new GameApp(options);
+        GameApp app;
+        try
+        {
+            app = new GameApp(options);
+        }
+        catch (Game.Platform.SettingsException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+
+        using var disposeApp = app;
         app.StartFirstScene();
 
         if (options.Headless)

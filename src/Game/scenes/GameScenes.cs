@@ -1,4 +1,5 @@
 using CarParking.Engine;
+using CarParking.Game.Ads;
 
 namespace CarParking.Game.Scenes;
 
@@ -11,5 +12,6 @@ public static class GameScenes
         runtime.Scenes.Register(SceneNames.MenuIndex, SceneNames.Menu, static rt => rt.CreateObject("MenuRoot"));
         runtime.Scenes.Register(SceneNames.GamePlayIndex, SceneNames.GamePlay, GamePlayScene.Build);
         runtime.Scenes.Register(SceneNames.TestTrackIndex, SceneNames.TestTrack, TestTrackScene.Build);
+        runtime.Scenes.Register(AdsTestScene.BuildIndex, AdsTestScene.SceneName, AdsTestScene.Build);
     }
 }
