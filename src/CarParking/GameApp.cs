@@ -3,6 +3,7 @@ using CarParking.Engine;
 using CarParking.Engine.Diagnostics;
 using CarParking.Engine.Hosting;
 using CarParking.Engine.Platform;
+using CarParking.Engine.Scripting;
 using CarParking.Engine.Storage;
 using CarParking.Game.Scenes;
 
@@ -57,12 +58,53 @@ public sealed class GameApp : IDisposable
         Runtime.Scenes.LoadImmediately(first);
     }
 
+    /// <summary>The scenario script of this run, when --script was given.</summary>
+    public ScriptRunner? Script { get; private set; }
+
+    private bool ScriptDone => Script is { Finished: true };
+
+    private void LoadScript(Func<string, bool> screenshot)
+    {
+        if (options.ScriptPath is null)
+        {
+            return;
+        }
+
+        Script = ScriptRunner.Load(options.ScriptPath);
+        Script.Screenshot = screenshot;
+    }
+
+    private void TickScript()
+    {
+        if (Script is null)
+        {
+            return;
+        }
+
+        Script.Tick(Runtime);
+        if (Script.Finished)
+        {
+            ExitCode = Script.ExitCode;
+        }
+    }
+
     public void RunHeadless()
     {
         var host = new HeadlessHost(Runtime, options.FrameTime);
+        LoadScript(path =>
+        {
+            Runtime.Log.Warning($"Script: no window in a headless run, so no screenshot '{path}'.");
+            return true;
+        });
         int limit = options.Frames ?? int.MaxValue;
         while (Stats.Frames < limit && !App.QuitRequested)
         {
+            TickScript();
+            if (ScriptDone)
+            {
+                break;
+            }
+
             Stats.BeginFrame();
             host.StepFrame();
             Stats.EndFrame();
@@ -72,10 +114,17 @@ public sealed class GameApp : IDisposable
     public void RunWindowed(IGameBackend backend)
     {
         Runtime.Rendering += backend.Render;
+        LoadScript(backend.SaveScreenshot);
         int limit = options.Frames ?? int.MaxValue;
         while (Stats.Frames < limit && !App.QuitRequested && !backend.CloseRequested)
         {
             float dt = backend.BeginFrame(Runtime);
+            TickScript();
+            if (ScriptDone)
+            {
+                break;
+            }
+
             if (backend.IsSuspended)
             {
                 // Minimised or zero-sized: keep the game alive without burning a core.
