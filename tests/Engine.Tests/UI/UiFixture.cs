@@ -23,7 +23,7 @@ public sealed class UiFixture
 
     public PointerRecorder Recorder(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, List<string>? log = null)
     {
-        var img = UiBuilder.Image(parent, name, anchor, position, size, Rendering.Color.White);
+        var img = UiBuilder.Image(parent, name, anchor, position, size, CarParking.Engine.Rendering.Color.White);
         return img.Object.AddComponent(new PointerRecorder { Events = log ?? new List<string>() });
     }
 
