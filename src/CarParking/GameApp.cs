@@ -5,7 +5,9 @@ using CarParking.Engine.Hosting;
 using CarParking.Engine.Platform;
 using CarParking.Engine.Scripting;
 using CarParking.Engine.Storage;
+using CarParking.Game.Progress;
 using CarParking.Game.Scenes;
+using CarParking.Game.Vehicle;
 
 namespace CarParking;
 
@@ -29,6 +31,30 @@ public sealed class GameApp : IDisposable
         var prefs = new PreferenceStore(Path.Combine(DataDir, "prefs.json"), log);
         Runtime = new GameRuntime(App, prefs, log);
         GameScenes.RegisterAll(Runtime);
+        ApplyStartChoices();
+        AddReportFields(DrivingFields);
+    }
+
+    // --car and --level stand for the choices the menu would have stored.
+    private void ApplyStartChoices()
+    {
+        if (options.Car is int car)
+        {
+            Runtime.Prefs.SetInt(PrefKeys.CarIndex, car);
+        }
+
+        if (options.Level is int level)
+        {
+            Runtime.Prefs.SetInt(PrefKeys.LevelPlay, level - 1);
+        }
+    }
+
+    private static IEnumerable<KeyValuePair<string, JsonNode?>> DrivingFields(GameRuntime rt)
+    {
+        var stats = DrivingStats.For(rt);
+        yield return new("car", stats.CarIndex);
+        yield return new("max_speed_kmh", Math.Round(stats.MaxSpeedKmh, 2));
+        yield return new("distance_m", Math.Round(stats.DistanceMetres, 2));
     }
 
     public string DataDir { get; }
