@@ -1,5 +1,6 @@
 using System.Globalization;
 using CarParking.Engine;
+using CarParking.Game.Level;
 using CarParking.Game.Platform;
 
 namespace CarParking.Game.Ads;
@@ -289,8 +290,14 @@ public sealed partial class AdsManager : Component
                 AddToPreference("Cash", 100);
                 break;
 
-            // 1 level skip, 2 colour unlock and 3 car unlock act on their scenes' shared
-            // instances and join this table with those scenes.
+            case 1:
+                // The level skip: only while a gameplay scene of this game is loaded.
+                Gamemanager.Of(Runtime)?.OnclickNextSkip();
+
+                break;
+
+            // 2 colour unlock and 3 car unlock act on their scenes' shared instances and join
+            // this table with those scenes.
             default:
                 break;
         }
