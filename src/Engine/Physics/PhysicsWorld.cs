@@ -23,6 +23,8 @@ public sealed class PhysicsWorld
     // A static collider that jumps further than this in one step was placed, not moved.
     private const float TeleportDistance = 2f;
 
+    private static readonly TimeSpan DefaultDeactivationTime = TimeSpan.FromSeconds(1);
+
     private readonly World world;
     private readonly List<PhysicsBody> bodies = new();
     private readonly List<Collider> colliders = new();
@@ -60,6 +62,13 @@ public sealed class PhysicsWorld
 
     /// <summary>Gravity on every dynamic body that uses it, m/s².</summary>
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>Whether resting bodies may fall asleep (on by default; sleeping bodies cost nothing).</summary>
+    public bool AllowSleep
+    {
+        get => world.AllowDeactivation;
+        set => world.AllowDeactivation = value;
+    }
 
     /// <summary>Physics steps run so far.</summary>
     public long StepCount => stepIndex;
@@ -836,7 +845,10 @@ public sealed class PhysicsWorld
         }
     }
 
-    /// <summary>Wheel mount points in their body's frame; refreshed when a wheel object moves relative to its body.</summary>
+    /// <summary>
+    /// Wheel mount points in their body's frame (refreshed when a wheel object moves relative to its
+    /// body). A car with motor torque on a wheel never falls asleep: the torque is an input it must feel.
+    /// </summary>
     private void SyncWheels()
     {
         for (int i = 0; i < wheels.Count; i++)
@@ -870,6 +882,27 @@ public sealed class PhysicsWorld
             w.MountLocal = Vector3.Transform(wt.TransformPoint(w.Center) - bt.Position, invBodyRot) - body.BuiltCenterOfMass;
             w.UpLocal = Vector3.Transform(Vector3.UnitY, relRot);
             w.ForwardLocal = Vector3.Transform(Vector3.UnitZ, relRot);
+        }
+
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            bool driven = false;
+            for (int w = 0; w < body.Wheels.Count; w++)
+            {
+                driven |= body.Wheels[w].MotorTorque != 0;
+            }
+
+            if (driven != body.KeptAwake)
+            {
+                body.KeptAwake = driven;
+                body.Rigid!.DeactivationTime = driven ? TimeSpan.MaxValue : DefaultDeactivationTime;
+            }
+
+            if (driven)
+            {
+                body.WakeUp();
+            }
         }
     }
 

@@ -1,0 +1,223 @@
+using System.Numerics;
+using CarParking.Engine.Physics;
+
+namespace CarParking.Engine.Tests.Physics;
+
+/// <summary>The tuning figures the game's driving relies on, measured on the reference car with the game's fixed torques.</summary>
+public class ReferenceCarTests
+{
+    private static (PhysicsScene Scene, ReferenceCar Car) OnFlatGround()
+    {
+        var s = new PhysicsScene();
+        s.Ground();
+        var car = ReferenceCar.Build(s.Runtime, Vector3.Zero);
+        s.Seconds(2);
+        return (s, car);
+    }
+
+    private static float SecondsTo40(PhysicsScene s, ReferenceCar car)
+    {
+        car.Driver.Throttle = 1;
+        for (int i = 1; i <= 500; i++)
+        {
+            s.Steps(1);
+            if (car.SpeedKmh >= 40f)
+            {
+                return i * 0.02f;
+            }
+        }
+
+        return float.PositiveInfinity;
+    }
+
+    [Fact]
+    public void Reaches_40_kmh_within_6_seconds_from_rest_and_holds_the_limit()
+    {
+        var (s, car) = OnFlatGround();
+        Assert.True(car.Body.IsSleeping, "parked car sleeps");
+
+        float t = SecondsTo40(s, car);
+        Assert.InRange(t, 4.5f, 6f);
+
+        s.Seconds(5);
+        Assert.InRange(car.SpeedKmh, 39f, 41.5f);
+        Assert.True(MathF.Abs(car.Root.Transform.Position.X) < 0.05f, "drives straight");
+    }
+
+    [Fact]
+    public void Wheel_speed_from_rpm_agrees_with_the_body_speed_when_not_slipping()
+    {
+        var (s, car) = OnFlatGround();
+        car.Driver.Throttle = 1;
+        for (int i = 0; i < 250; i++)
+        {
+            s.Steps(1);
+            if (car.SpeedKmh > 5f)
+            {
+                Assert.InRange(car.Driver.WheelSpeedKmh / car.SpeedKmh, 0.97f, 1.03f);
+            }
+        }
+
+        foreach (var w in car.Wheels)
+        {
+            Assert.True(w.IsGrounded);
+            Assert.True(w.Rpm > 0);
+        }
+    }
+
+    [Fact]
+    public void Brake_60_stops_the_car_from_40_kmh_within_10_m()
+    {
+        var (s, car) = OnFlatGround();
+        Assert.True(SecondsTo40(s, car) < 7f);
+        var start = car.Root.Transform.Position;
+        car.Driver.Brake = true;
+
+        int steps = 0;
+        while (car.SpeedKmh > 0.1f && steps++ < 500)
+        {
+            s.Steps(1);
+        }
+
+        float distance = Vector3.Distance(start, car.Root.Transform.Position);
+        Assert.InRange(distance, 5f, 10f);
+        Assert.True(MathF.Abs(car.Root.Transform.Position.X) < 0.1f, "stops in a straight line");
+        Assert.Equal(0f, car.FrontLeft.Rpm);
+    }
+
+    [Fact]
+    public void Turns_on_a_circle_of_a_few_metres_at_40_degrees_of_steer()
+    {
+        var (s, car) = OnFlatGround();
+        car.Driver.Steer = 40;
+        car.Driver.Throttle = 1;
+        car.Driver.SpeedLimit = 6;
+        s.Seconds(8);
+
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (int i = 0; i < 600; i++)
+        {
+            s.Steps(1);
+            var p = car.Root.Transform.Position;
+            min = Vector2.Min(min, new Vector2(p.X, p.Z));
+            max = Vector2.Max(max, new Vector2(p.X, p.Z));
+        }
+
+        var size = max - min;
+        Assert.InRange(size.X, 2.5f, 8f);
+        Assert.InRange(size.Y, 2.5f, 8f);
+        Assert.InRange(size.X / size.Y, 0.9f, 1.1f);
+        Assert.True(max.X > 0.5f, "a positive steer angle turns right");
+    }
+
+    [Fact]
+    public void Does_not_roll_over_in_a_full_lock_turn_at_40_kmh()
+    {
+        var (s, car) = OnFlatGround();
+        SecondsTo40(s, car);
+        car.Driver.Steer = 40;
+
+        float minUp = 1;
+        for (int i = 0; i < 400; i++)
+        {
+            s.Steps(1);
+            minUp = MathF.Min(minUp, car.Root.Transform.Up.Y);
+        }
+
+        Assert.True(minUp > 0.95f, $"rolled to up.y {minUp}");
+        Assert.All(car.Wheels, w => Assert.True(w.IsGrounded));
+        var heading = car.Root.Transform.Forward;
+        Assert.True(Vector3.Dot(heading, Vector3.UnitZ) < 0.9f, "the car turned");
+    }
+
+    [Theory]
+    [InlineData(0f, 60f)]
+    [InlineData(0f, 20f)]
+    [InlineData(12f, 60f)]
+    [InlineData(12f, 30f)]
+    public void Braked_car_stays_still_without_creep_or_jitter(float slopeDegrees, float brakeTorque)
+    {
+        var s = new PhysicsScene();
+        s.World.AllowSleep = false;
+        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -slopeDegrees * MathUtil.Deg2Rad);
+        var slope = s.Runtime.CreateObject("Slope");
+        slope.Transform.Rotation = tilt;
+        slope.Transform.Position = Vector3.Transform(new Vector3(0, -0.5f, 0), tilt);
+        slope.AddComponent<BoxCollider>().Size = new Vector3(100, 1, 100);
+        var car = ReferenceCar.Build(s.Runtime, Vector3.Zero);
+        car.Root.Transform.Rotation = tilt;
+        car.Root.Transform.Position = Vector3.Transform(new Vector3(0, 0.48f, 0), tilt);
+        car.Driver.Brake = true;
+        car.Driver.BrakeTorque = brakeTorque;
+        s.Seconds(2);
+
+        var start = car.Root.Transform.Position;
+        float fastest = 0;
+        for (int i = 0; i < 500; i++)
+        {
+            s.Steps(1);
+            fastest = MathF.Max(fastest, car.Body.Velocity.Length());
+        }
+
+        Assert.False(car.Body.IsSleeping);
+        Assert.True(Vector3.Distance(start, car.Root.Transform.Position) < 1e-3f, "crept " + Vector3.Distance(start, car.Root.Transform.Position));
+        Assert.True(fastest < 1e-3f, $"jitters at {fastest} m/s");
+    }
+
+    [Fact]
+    public void Wheel_probes_see_the_ground_through_the_cars_own_ignore_ray_colliders()
+    {
+        var (s, car) = OnFlatGround();
+        foreach (var w in car.Wheels)
+        {
+            var mount = w.Transform.TransformPoint(w.Center);
+            Assert.True(s.World.Raycast(mount, -w.Transform.Up, out var hit, w.SuspensionDistance + w.Radius));
+            Assert.Equal("Ground", hit.Object!.Name);
+            Assert.Equal(w.SuspensionLength + w.Radius, hit.Distance, 0.01f);
+            Assert.Equal(0f, w.ContactPoint.Y, 0.01f);
+            w.GetWorldPose(out var centre, out var rotation);
+            Assert.Equal(w.Radius, centre.Y, 0.01f);
+            Assert.Equal(0f, MathUtil.ToEuler(rotation).Y, 0.5f);
+        }
+    }
+
+    [Fact]
+    public void Car_at_40_kmh_does_not_pass_through_a_thin_pole()
+    {
+        var s = new PhysicsScene();
+        s.Ground();
+        var car = ReferenceCar.Build(s.Runtime, Vector3.Zero);
+        s.Pole("Pole", new Vector3(0, 0, 8), radius: 0.1f);
+        var log = car.Root.AddComponent<ContactLog>();
+        s.Seconds(1);
+        car.Body.Velocity = new Vector3(0, 0, 40f / 3.6f);
+        car.Driver.Throttle = 1;
+
+        s.Seconds(2);
+        Assert.Equal(1, log.ContactsWith("Pole"));
+        Assert.True(car.Root.Transform.Position.Z < 8f - ReferenceCar.ChassisSize.Z / 2 + 0.05f, $"car at z {car.Root.Transform.Position.Z}");
+    }
+
+    [Fact]
+    public void Driving_steps_allocate_nothing()
+    {
+        var (s, car) = OnFlatGround();
+        s.Pole("Pole", new Vector3(3, 0, 30), radius: 0.1f);
+        car.Driver.Throttle = 1;
+        car.Driver.Steer = 10;
+        s.Seconds(3);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++)
+        {
+            car.Driver.Steer = (i / 100) % 2 == 0 ? 10 : -10;
+            car.Driver.Brake = i % 250 > 200;
+            s.Host.StepFrame();
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(1000 + 250, s.World.StepCount);
+        Assert.Equal(0, allocated);
+    }
+}
