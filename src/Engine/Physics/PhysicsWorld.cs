@@ -80,31 +80,12 @@ public sealed class PhysicsWorld
     /// <paramref name="direction"/> within <paramref name="maxDistance"/>, on a layer in
     /// <paramref name="layerMask"/>. Colliders that contain the origin are not hit.
     /// </summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask = PhysicsLayers.DefaultRaycastMask)
-    {
-        float len = direction.Length();
-        if (!(len > 1e-8f) || !IsFinite(origin) || !float.IsFinite(len) || !(maxDistance > 0))
-        {
-            hit = default;
-            return false;
-        }
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask = PhysicsLayers.DefaultRaycastMask) =>
+        Raycast(origin, direction, out hit, maxDistance, layerMask, hitTriggers: false);
 
-        if (structureDirty || HasUnbuilt())
-        {
-            SyncColliders(0f, moveStatics: false);
-        }
-
-        return CastRay(origin, direction / len, maxDistance, layerMask, false, null, out hit);
-    }
-
-    /// <summary>Like <see cref="Raycast"/>, with trigger colliders included when asked.</summary>
+    /// <summary>Like <see cref="Raycast(Vector3, Vector3, out RaycastHit, float, int)"/>, with trigger colliders included when asked.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, bool hitTriggers)
     {
-        if (!hitTriggers)
-        {
-            return Raycast(origin, direction, out hit, maxDistance, layerMask);
-        }
-
         float len = direction.Length();
         if (!(len > 1e-8f) || !IsFinite(origin) || !float.IsFinite(len) || !(maxDistance > 0))
         {
@@ -112,12 +93,13 @@ public sealed class PhysicsWorld
             return false;
         }
 
+        // Colliders added since the last step take part at once.
         if (structureDirty || HasUnbuilt())
         {
             SyncColliders(0f, moveStatics: false);
         }
 
-        return CastRay(origin, direction / len, maxDistance, layerMask, true, null, out hit);
+        return CastRay(origin, direction / len, maxDistance, layerMask, hitTriggers, null, out hit);
     }
 
     /// <summary>Ray cast on the built shapes; <paramref name="direction"/> is unit length.</summary>

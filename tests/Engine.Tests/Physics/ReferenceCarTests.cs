@@ -6,29 +6,9 @@ namespace CarParking.Engine.Tests.Physics;
 /// <summary>The tuning figures the game's driving relies on, measured on the reference car with the game's fixed torques.</summary>
 public class ReferenceCarTests
 {
-    private static (PhysicsScene Scene, ReferenceCar Car) OnFlatGround()
-    {
-        var s = new PhysicsScene();
-        s.Ground();
-        var car = ReferenceCar.Build(s.Runtime, Vector3.Zero);
-        s.Seconds(2);
-        return (s, car);
-    }
+    private static (PhysicsScene Scene, ReferenceCar Car) OnFlatGround() => ReferenceCarDrills.OnFlatGround();
 
-    private static float SecondsTo40(PhysicsScene s, ReferenceCar car)
-    {
-        car.Driver.Throttle = 1;
-        for (int i = 1; i <= 500; i++)
-        {
-            s.Steps(1);
-            if (car.SpeedKmh >= 40f)
-            {
-                return i * 0.02f;
-            }
-        }
-
-        return float.PositiveInfinity;
-    }
+    private static float SecondsTo40(PhysicsScene s, ReferenceCar car) => ReferenceCarDrills.SecondsTo40(s, car);
 
     [Fact]
     public void Reaches_40_kmh_within_6_seconds_from_rest_and_holds_the_limit()
@@ -70,16 +50,7 @@ public class ReferenceCarTests
     {
         var (s, car) = OnFlatGround();
         Assert.True(SecondsTo40(s, car) < 7f);
-        var start = car.Root.Transform.Position;
-        car.Driver.Brake = true;
-
-        int steps = 0;
-        while (car.SpeedKmh > 0.1f && steps++ < 500)
-        {
-            s.Steps(1);
-        }
-
-        float distance = Vector3.Distance(start, car.Root.Transform.Position);
+        var (distance, _) = ReferenceCarDrills.BrakeToStop(s, car);
         Assert.InRange(distance, 5f, 10f);
         Assert.True(MathF.Abs(car.Root.Transform.Position.X) < 0.1f, "stops in a straight line");
         Assert.Equal(0f, car.FrontLeft.Rpm);
@@ -94,16 +65,7 @@ public class ReferenceCarTests
         car.Driver.SpeedLimit = 6;
         s.Seconds(8);
 
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        for (int i = 0; i < 600; i++)
-        {
-            s.Steps(1);
-            var p = car.Root.Transform.Position;
-            min = Vector2.Min(min, new Vector2(p.X, p.Z));
-            max = Vector2.Max(max, new Vector2(p.X, p.Z));
-        }
-
+        var (min, max) = ReferenceCarDrills.PathBounds(s, car, 12f);
         var size = max - min;
         Assert.InRange(size.X, 2.5f, 8f);
         Assert.InRange(size.Y, 2.5f, 8f);
@@ -118,13 +80,7 @@ public class ReferenceCarTests
         SecondsTo40(s, car);
         car.Driver.Steer = 40;
 
-        float minUp = 1;
-        for (int i = 0; i < 400; i++)
-        {
-            s.Steps(1);
-            minUp = MathF.Min(minUp, car.Root.Transform.Up.Y);
-        }
-
+        float minUp = ReferenceCarDrills.LowestUpright(s, car, 8f);
         Assert.True(minUp > 0.95f, $"rolled to up.y {minUp}");
         Assert.All(car.Wheels, w => Assert.True(w.IsGrounded));
         var heading = car.Root.Transform.Forward;
@@ -138,30 +94,11 @@ public class ReferenceCarTests
     [InlineData(12f, 30f)]
     public void Braked_car_stays_still_without_creep_or_jitter(float slopeDegrees, float brakeTorque)
     {
-        var s = new PhysicsScene();
-        s.World.AllowSleep = false;
-        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -slopeDegrees * MathUtil.Deg2Rad);
-        var slope = s.Runtime.CreateObject("Slope");
-        slope.Transform.Rotation = tilt;
-        slope.Transform.Position = Vector3.Transform(new Vector3(0, -0.5f, 0), tilt);
-        slope.AddComponent<BoxCollider>().Size = new Vector3(100, 1, 100);
-        var car = ReferenceCar.Build(s.Runtime, Vector3.Zero);
-        car.Root.Transform.Rotation = tilt;
-        car.Root.Transform.Position = Vector3.Transform(new Vector3(0, 0.48f, 0), tilt);
-        car.Driver.Brake = true;
-        car.Driver.BrakeTorque = brakeTorque;
-        s.Seconds(2);
-
-        var start = car.Root.Transform.Position;
-        float fastest = 0;
-        for (int i = 0; i < 500; i++)
-        {
-            s.Steps(1);
-            fastest = MathF.Max(fastest, car.Body.Velocity.Length());
-        }
+        var (s, car) = ReferenceCarDrills.BrakedOnSlope(slopeDegrees, brakeTorque);
+        var (moved, fastest) = ReferenceCarDrills.Drift(s, car, 10f);
 
         Assert.False(car.Body.IsSleeping);
-        Assert.True(Vector3.Distance(start, car.Root.Transform.Position) < 1e-3f, "crept " + Vector3.Distance(start, car.Root.Transform.Position));
+        Assert.True(moved < 1e-3f, $"crept {moved} m");
         Assert.True(fastest < 1e-3f, $"jitters at {fastest} m/s");
     }
 
