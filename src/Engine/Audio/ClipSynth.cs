@@ -1,0 +1,365 @@
+namespace CarParking.Engine.Audio;
+
+/// <summary>
+/// The game's sounds, synthesised in code and made once per process. The engine and idle
+/// loops repeat without a seam, so a source can loop them and bend them with its pitch.
+/// </summary>
+public static class ClipSynth
+{
+    private const int Rate = AudioClip.DefaultSampleRate;
+
+    private static readonly Lazy<AudioClip> EngineHumClip = new(MakeEngineHum);
+    private static readonly Lazy<AudioClip> IdleClip = new(MakeIdle);
+    private static readonly Lazy<AudioClip> GearClunkClip = new(MakeGearClunk);
+    private static readonly Lazy<AudioClip> ReverseBeepClip = new(MakeReverseBeep);
+    private static readonly Lazy<AudioClip> HitThudClip = new(MakeHitThud);
+    private static readonly Lazy<AudioClip> UiClickClip = new(MakeUiClick);
+    private static readonly Lazy<AudioClip> MusicLoopClip = new(MakeMusicLoop);
+
+    /// <summary>Running engine: a 63 Hz tone with rich harmonics and a little rasp; loop it and drive its pitch from the speed.</summary>
+    public static AudioClip EngineHum() => EngineHumClip.Value;
+
+    /// <summary>Engine at rest: a low, lumpy 42 Hz rumble; loops.</summary>
+    public static AudioClip Idle() => IdleClip.Value;
+
+    /// <summary>The short mechanical knock of a gear change.</summary>
+    public static AudioClip GearClunk() => GearClunkClip.Value;
+
+    /// <summary>One second of reversing beep (half tone, half silence); loop it while reversing.</summary>
+    public static AudioClip ReverseBeep() => ReverseBeepClip.Value;
+
+    /// <summary>A dull knock for the car touching a pole.</summary>
+    public static AudioClip HitThud() => HitThudClip.Value;
+
+    /// <summary>A short, soft tick for buttons.</summary>
+    public static AudioClip UiClick() => UiClickClip.Value;
+
+    /// <summary>Eight seconds of light, upbeat music (four bars at 120 beats a minute) that loop without a seam.</summary>
+    public static AudioClip MusicLoop() => MusicLoopClip.Value;
+
+    private static AudioClip MakeEngineHum()
+    {
+        // 44100 / 63 = 700 samples a period, so one second holds whole periods of every harmonic.
+        const int f0 = 63;
+        var s = new float[Rate];
+        float[] amps = [1f, 0.75f, 0.55f, 0.5f, 0.3f, 0.22f, 0.15f, 0.1f, 0.07f, 0.05f];
+        var rng = new Random(11);
+        for (int h = 0; h < amps.Length; h++)
+        {
+            float phase = (float)rng.NextDouble() * MathF.Tau;
+            float w = MathF.Tau * f0 * (h + 1) / Rate;
+            for (int i = 0; i < s.Length; i++)
+            {
+                s[i] += amps[h] * MathF.Sin((w * i) + phase);
+            }
+        }
+
+        // Firing pulses: a gentle swell at the fundamental, plus filtered rasp riding on them.
+        var noise = LoopedNoise(s.Length, 0.18f, 5);
+        for (int i = 0; i < s.Length; i++)
+        {
+            float pulse = 0.8f + (0.2f * MathF.Sin(MathF.Tau * f0 * i / Rate));
+            s[i] = (s[i] * pulse) + (noise[i] * 1.2f * pulse);
+        }
+
+        SoftSaturate(s, 0.7f);
+        Normalize(s, 0.6f);
+        return new AudioClip("EngineHum", s, Rate);
+    }
+
+    private static AudioClip MakeIdle()
+    {
+        // 42 Hz (1050 samples a period) with a 14 Hz lope: both whole numbers of cycles in one second.
+        const int f0 = 42;
+        var s = new float[Rate];
+        float[] amps = [1f, 0.6f, 0.45f, 0.25f, 0.18f, 0.1f];
+        for (int h = 0; h < amps.Length; h++)
+        {
+            float w = MathF.Tau * f0 * (h + 1) / Rate;
+            for (int i = 0; i < s.Length; i++)
+            {
+                s[i] += amps[h] * MathF.Sin((w * i) + h);
+            }
+        }
+
+        var noise = LoopedNoise(s.Length, 0.08f, 7);
+        for (int i = 0; i < s.Length; i++)
+        {
+            float lope = 0.65f + (0.35f * MathF.Pow(0.5f + (0.5f * MathF.Sin(MathF.Tau * 14 * i / Rate)), 2));
+            s[i] = (s[i] + (noise[i] * 1.5f)) * lope;
+        }
+
+        SoftSaturate(s, 0.8f);
+        Normalize(s, 0.5f);
+        return new AudioClip("Idle", s, Rate);
+    }
+
+    private static AudioClip MakeGearClunk()
+    {
+        var s = new float[(int)(0.28f * Rate)];
+        var rng = new Random(3);
+        float lp = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = (float)i / Rate;
+            // The knock: a falling low tone; then two metallic clicks.
+            float knock = MathF.Sin(MathF.Tau * (95f - (120f * t)) * t) * MathF.Exp(-t * 28f);
+            lp += 0.35f * (((float)rng.NextDouble() * 2f) - 1f - lp);
+            float click1 = lp * MathF.Exp(-t * 90f);
+            float t2 = t - 0.055f;
+            float click2 = t2 > 0 ? (MathF.Sin(MathF.Tau * 1900f * t2) * 0.3f + lp) * MathF.Exp(-t2 * 120f) * 0.6f : 0f;
+            s[i] = (knock * 0.9f) + (click1 * 0.7f) + click2;
+        }
+
+        FadeEdges(s, 0.001f, 0.02f);
+        Normalize(s, 0.8f);
+        return new AudioClip("GearClunk", s, Rate);
+    }
+
+    private static AudioClip MakeReverseBeep()
+    {
+        var s = new float[Rate];
+        int beep = Rate / 2;
+        for (int i = 0; i < beep; i++)
+        {
+            float t = (float)i / Rate;
+            float env = Math.Clamp(t / 0.006f, 0f, 1f) * Math.Clamp((0.5f - t) / 0.012f, 0f, 1f);
+            // A rounded square: fundamental with a little third and fifth harmonic.
+            float w = MathF.Tau * 1040f * t;
+            s[i] = env * (MathF.Sin(w) + (0.25f * MathF.Sin(3 * w)) + (0.08f * MathF.Sin(5 * w)));
+        }
+
+        Normalize(s, 0.55f);
+        return new AudioClip("ReverseBeep", s, Rate);
+    }
+
+    private static AudioClip MakeHitThud()
+    {
+        var s = new float[(int)(0.45f * Rate)];
+        var rng = new Random(5);
+        float lp = 0, phase = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = (float)i / Rate;
+            float f = 45f + (110f * MathF.Exp(-t * 18f));
+            phase += MathF.Tau * f / Rate;
+            float body = MathF.Sin(phase) * MathF.Exp(-t * 11f);
+            lp += 0.12f * (((float)rng.NextDouble() * 2f) - 1f - lp);
+            float crack = lp * 3f * MathF.Exp(-t * 45f);
+            s[i] = body + crack;
+        }
+
+        SoftSaturate(s, 1.5f);
+        FadeEdges(s, 0.0005f, 0.03f);
+        Normalize(s, 0.9f);
+        return new AudioClip("HitThud", s, Rate);
+    }
+
+    private static AudioClip MakeUiClick()
+    {
+        var s = new float[(int)(0.06f * Rate)];
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = (float)i / Rate;
+            s[i] = (MathF.Sin(MathF.Tau * 1750f * t) + (0.4f * MathF.Sin(MathF.Tau * 3500f * t))) * MathF.Exp(-t * 95f);
+        }
+
+        FadeEdges(s, 0.0003f, 0.01f);
+        Normalize(s, 0.5f);
+        return new AudioClip("UiClick", s, Rate);
+    }
+
+    private static AudioClip MakeMusicLoop()
+    {
+        const float bpm = 120f;
+        const float beat = 60f / bpm;
+        var s = new float[(int)(16 * beat * Rate)];
+
+        // C, G, Am, F: a bar each.
+        int[][] chords = [[60, 64, 67], [55, 59, 62], [57, 60, 64], [53, 57, 60]];
+        int[] bass = [36, 31, 33, 29];
+        int[] melody = [72, 74, 76, 79, 76, 74, 72, 67, 71, 74, 79, 74, 71, 67, 69, 71, 72, 76, 81, 76, 72, 69, 72, 76, 77, 76, 74, 72, 69, 72, 74, 72];
+
+        for (int bar = 0; bar < 4; bar++)
+        {
+            float barStart = bar * 4 * beat;
+            foreach (int note in chords[bar])
+            {
+                AddNote(s, barStart, 4 * beat, Midi(note), 0.09f, Pad);
+            }
+
+            for (int e = 0; e < 8; e++)
+            {
+                int n = bass[bar] + (e % 4 == 3 ? 12 : 0);
+                AddNote(s, barStart + (e * beat * 0.5f), beat * 0.45f, Midi(n), 0.28f, Pluck);
+            }
+        }
+
+        for (int k = 0; k < melody.Length; k++)
+        {
+            AddNote(s, k * beat * 0.5f, beat * 0.42f, Midi(melody[k]), 0.13f, Bell);
+        }
+
+        var rng = new Random(9);
+        for (int b = 0; b < 16; b++)
+        {
+            float t0 = b * beat;
+            if (b % 2 == 0)
+            {
+                AddDrum(s, t0, 0.25f, rng, kick: true);
+            }
+            else
+            {
+                AddDrum(s, t0, 0.18f, rng, kick: false);
+            }
+
+            AddHat(s, t0 + (beat * 0.5f), rng);
+            AddHat(s, t0, rng);
+        }
+
+        SoftSaturate(s, 0.9f);
+        Normalize(s, 0.55f);
+        return new AudioClip("MusicLoop", s, Rate);
+    }
+
+    private delegate float Voice(float phase, float t, float length);
+
+    private static float Midi(int note) => 440f * MathF.Pow(2f, (note - 69) / 12f);
+
+    private static float Pad(float phase, float t, float length)
+    {
+        float env = Math.Clamp(t / 0.25f, 0f, 1f) * Math.Clamp((length - t) / 0.3f + 0.3f, 0f, 1f);
+        return env * (MathF.Sin(phase) + (0.3f * MathF.Sin(2 * phase)) + (0.12f * MathF.Sin(3 * phase + 0.5f)));
+    }
+
+    private static float Pluck(float phase, float t, float length) =>
+        MathF.Exp(-t * 7f) * Math.Clamp(t / 0.004f, 0f, 1f) * (MathF.Sin(phase) + (0.5f * MathF.Sin(2 * phase)) + (0.2f * MathF.Sin(3 * phase)));
+
+    private static float Bell(float phase, float t, float length) =>
+        MathF.Exp(-t * 5f) * Math.Clamp(t / 0.003f, 0f, 1f) * (MathF.Sin(phase) + (0.25f * MathF.Sin(4.01f * phase) * MathF.Exp(-t * 12f)));
+
+    /// <summary>Adds a note; its tail wraps to the start of the buffer so the loop has no seam.</summary>
+    private static void AddNote(float[] s, float start, float length, float freq, float amp, Voice voice)
+    {
+        int i0 = (int)(start * Rate);
+        int n = (int)((length + 0.35f) * Rate);
+        float w = MathF.Tau * freq / Rate;
+        for (int k = 0; k < n; k++)
+        {
+            float t = (float)k / Rate;
+            float v = voice(w * k, t, length);
+            if (t > length)
+            {
+                v *= MathF.Max(0f, 1f - ((t - length) / 0.35f));
+            }
+
+            s[(i0 + k) % s.Length] += amp * v;
+        }
+    }
+
+    private static void AddDrum(float[] s, float start, float amp, Random rng, bool kick)
+    {
+        int i0 = (int)(start * Rate);
+        int n = (int)(0.3f * Rate);
+        float phase = 0, lp = 0;
+        for (int k = 0; k < n; k++)
+        {
+            float t = (float)k / Rate;
+            float v;
+            if (kick)
+            {
+                phase += MathF.Tau * (50f + (90f * MathF.Exp(-t * 30f))) / Rate;
+                v = MathF.Sin(phase) * MathF.Exp(-t * 9f);
+            }
+            else
+            {
+                float noise = ((float)rng.NextDouble() * 2f) - 1f;
+                lp += 0.5f * (noise - lp);
+                v = ((noise - lp) * 0.8f * MathF.Exp(-t * 22f)) + (MathF.Sin(MathF.Tau * 190f * t) * 0.5f * MathF.Exp(-t * 30f));
+            }
+
+            s[(i0 + k) % s.Length] += amp * v * 2f;
+        }
+    }
+
+    private static void AddHat(float[] s, float start, Random rng)
+    {
+        int i0 = (int)(start * Rate);
+        int n = (int)(0.05f * Rate);
+        float prev = 0;
+        for (int k = 0; k < n; k++)
+        {
+            float noise = ((float)rng.NextDouble() * 2f) - 1f;
+            float hp = noise - prev;
+            prev = noise;
+            s[(i0 + k) % s.Length] += 0.05f * hp * MathF.Exp(-k / (float)Rate * 70f);
+        }
+    }
+
+    /// <summary>Low-passed noise whose end runs into its start (the filter runs twice round).</summary>
+    private static float[] LoopedNoise(int length, float smoothing, int seed)
+    {
+        var rng = new Random(seed);
+        var raw = new float[length];
+        for (int i = 0; i < length; i++)
+        {
+            raw[i] = ((float)rng.NextDouble() * 2f) - 1f;
+        }
+
+        var outp = new float[length];
+        float y = 0;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            for (int i = 0; i < length; i++)
+            {
+                y += smoothing * (raw[i] - y);
+                outp[i] = y;
+            }
+        }
+
+        return outp;
+    }
+
+    private static void SoftSaturate(float[] s, float drive)
+    {
+        for (int i = 0; i < s.Length; i++)
+        {
+            s[i] = MathF.Tanh(s[i] * drive);
+        }
+    }
+
+    private static void FadeEdges(float[] s, float inSeconds, float outSeconds)
+    {
+        int a = Math.Max(1, (int)(inSeconds * Rate));
+        int b = Math.Max(1, (int)(outSeconds * Rate));
+        for (int i = 0; i < a && i < s.Length; i++)
+        {
+            s[i] *= (float)i / a;
+        }
+
+        for (int i = 0; i < b && i < s.Length; i++)
+        {
+            s[s.Length - 1 - i] *= (float)i / b;
+        }
+    }
+
+    private static void Normalize(float[] s, float peak)
+    {
+        float max = 0;
+        foreach (float v in s)
+        {
+            max = MathF.Max(max, MathF.Abs(v));
+        }
+
+        if (max < 1e-9f)
+        {
+            return;
+        }
+
+        float k = peak / max;
+        for (int i = 0; i < s.Length; i++)
+        {
+            s[i] *= k;
+        }
+    }
+}

@@ -1,0 +1,44 @@
+using System.Text.Json.Nodes;
+
+namespace CarParking.Game.Tests.App;
+
+public sealed class GameAppTests : IDisposable
+{
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "cp-app-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dataDir))
+        {
+            Directory.Delete(dataDir, true);
+        }
+    }
+
+    [Fact]
+    public void An_unknown_first_scene_falls_back_to_the_splash_with_a_warning()
+    {
+        using var app = new GameApp(new GameOptions { DataDir = dataDir, Headless = true, Frames = 3, Scene = "NoSuchScene" });
+        app.StartFirstScene();
+        app.RunHeadless();
+        Assert.Equal(0, app.Runtime.Scenes.ActiveSceneIndex);
+        Assert.True(app.Runtime.Log.Contains("Unknown scene 'NoSuchScene'"));
+    }
+
+    [Fact]
+    public void A_headless_run_writes_a_report_with_frames_and_allocation_figures()
+    {
+        string report = Path.Combine(dataDir, "report.json");
+        using (var app = new GameApp(new GameOptions { DataDir = dataDir, Headless = true, Frames = 30, ReportPath = report }))
+        {
+            app.StartFirstScene();
+            app.RunHeadless();
+            app.Finish();
+        }
+
+        var json = JsonNode.Parse(File.ReadAllText(report))!;
+        Assert.Equal(30, (int)json["frames"]!);
+        Assert.Equal(0.5, (double)json["sim_seconds"]!, 2);
+        Assert.NotNull(json["gc_bytes_per_frame"]);
+        Assert.True(File.Exists(Path.Combine(dataDir, "carparking.log")));
+    }
+}
