@@ -277,6 +277,13 @@ public sealed class PhysicsWorld
         var rb = body.Rigid!;
         body.PendingForce = Vector3.Zero;
         body.PendingTorque = Vector3.Zero;
+
+        // A frozen car's wheels stop too (its suspension stays as it was), and start from rest on release.
+        for (int i = 0; i < body.Wheels.Count; i++)
+        {
+            body.Wheels[i].Omega = 0;
+        }
+
         if (kinematic)
         {
             rb.MotionType = MotionType.Kinematic;
@@ -292,10 +299,6 @@ public sealed class PhysicsWorld
             rb.AngularVelocity = JVector.Zero;
             rb.SetActivationState(true);
             body.Teleported = true;
-            for (int i = 0; i < body.Wheels.Count; i++)
-            {
-                body.Wheels[i].ResetState();
-            }
         }
     }
 

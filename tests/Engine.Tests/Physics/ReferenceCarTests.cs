@@ -103,6 +103,26 @@ public class ReferenceCarTests
     }
 
     [Fact]
+    public void Freezing_a_driving_car_stops_it_and_its_wheels_and_releasing_lets_it_drive_on()
+    {
+        var (s, car) = OnFlatGround();
+        car.Driver.Throttle = 1;
+        s.Seconds(3);
+        Assert.True(car.FrontLeft.Rpm > 100);
+
+        car.Body.IsKinematic = true;
+        var at = car.Root.Transform.Position;
+        s.Seconds(1);
+        Assert.Equal(at, car.Root.Transform.Position);
+        Assert.All(car.Wheels, w => Assert.Equal(0f, w.Rpm));
+        Assert.All(car.Wheels, w => Assert.True(w.IsGrounded));
+
+        car.Body.IsKinematic = false;
+        s.Seconds(1);
+        Assert.InRange(car.SpeedKmh, 4f, 10f);
+    }
+
+    [Fact]
     public void Wheel_probes_see_the_ground_through_the_cars_own_ignore_ray_colliders()
     {
         var (s, car) = OnFlatGround();
@@ -137,24 +157,48 @@ public class ReferenceCarTests
     }
 
     [Fact]
-    public void Driving_steps_allocate_nothing()
+    public void Driving_steps_allocate_nothing_even_through_pole_hits()
     {
         var (s, car) = OnFlatGround();
-        s.Pole("Pole", new Vector3(3, 0, 30), radius: 0.1f);
-        car.Driver.Throttle = 1;
-        car.Driver.Steer = 10;
-        s.Seconds(3);
+        for (int x = -20; x <= 20; x++)
+        {
+            s.Pole("Pole" + x, new Vector3(x, 0, 40), radius: 0.1f);
+        }
+
+        var counter = car.Root.AddComponent<ContactCounter>();
+
+        // The first run into the poles warms every code path and the physics engine's pools; the second is measured.
+        DriveIntoPoles(s, car);
+        int warmHits = counter.Count;
+        car.Root.Transform.Position = new Vector3(0, 0.48f, 0);
+        car.Root.Transform.Rotation = Quaternion.Identity;
+        car.Body.Velocity = Vector3.Zero;
+        car.Body.AngularVelocity = Vector3.Zero;
+        s.Seconds(1);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
+        DriveIntoPoles(s, car);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(warmHits > 0 && counter.Count > warmHits, "both runs hit poles");
+        Assert.Equal(0, allocated);
+    }
+
+    private static void DriveIntoPoles(PhysicsScene s, ReferenceCar car)
+    {
+        car.Driver.Throttle = 1;
         for (int i = 0; i < 1000; i++)
         {
-            car.Driver.Steer = (i / 100) % 2 == 0 ? 10 : -10;
+            car.Driver.Steer = (i / 50) % 2 == 0 ? 2 : -2;
             car.Driver.Brake = i % 250 > 200;
             s.Host.StepFrame();
         }
+    }
 
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(1000 + 250, s.World.StepCount);
-        Assert.Equal(0, allocated);
+    private sealed class ContactCounter : Component
+    {
+        public int Count { get; private set; }
+
+        protected override void OnContactStart(in Contact contact) => Count++;
     }
 }
