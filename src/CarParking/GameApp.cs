@@ -3,8 +3,13 @@ using CarParking.Engine;
 using CarParking.Engine.Diagnostics;
 using CarParking.Engine.Hosting;
 using CarParking.Engine.Platform;
+using CarParking.Engine.Scripting;
 using CarParking.Engine.Storage;
+using CarParking.Game.Ads;
+using CarParking.Game.Platform;
+using CarParking.Game.Progress;
 using CarParking.Game.Scenes;
+using CarParking.Game.Vehicle;
 
 namespace CarParking;
 
@@ -27,8 +32,48 @@ public sealed class GameApp : IDisposable
         App = new DesktopAppServices(DataDir, log) { ReachabilityOverride = options.Offline ? false : null };
         var prefs = new PreferenceStore(Path.Combine(DataDir, "prefs.json"), log);
         Runtime = new GameRuntime(App, prefs, log);
+        try
+        {
+            Settings = options.SettingsPath is null ? GameSettings.LoadOrDefaults(GameSettings.DefaultPath, log) : GameSettings.Load(options.SettingsPath);
+        }
+        catch (SettingsException)
+        {
+            fileLog.Dispose();
+            throw;
+        }
+
+        var adNetwork = Settings.SimulatedAdNetwork.Clone();
+        adNetwork.Seed = options.Seed;
+        AdPlatform.UseSimulated(Runtime, adNetwork);
         GameScenes.RegisterAll(Runtime);
+        ApplyStartChoices();
+        AddReportFields(DrivingFields);
     }
+
+    // --car and --level stand for the choices the menu would have stored.
+    private void ApplyStartChoices()
+    {
+        if (options.Car is int car)
+        {
+            Runtime.Prefs.SetInt(PrefKeys.CarIndex, car);
+        }
+
+        if (options.Level is int level)
+        {
+            Runtime.Prefs.SetInt(PrefKeys.LevelPlay, level - 1);
+        }
+    }
+
+    private static IEnumerable<KeyValuePair<string, JsonNode?>> DrivingFields(GameRuntime rt)
+    {
+        var stats = DrivingStats.For(rt);
+        yield return new("car", stats.CarIndex);
+        yield return new("max_speed_kmh", Math.Round(stats.MaxSpeedKmh, 2));
+        yield return new("distance_m", Math.Round(stats.DistanceMetres, 2));
+    }
+
+    /// <summary>The settings file's values (content/settings.json or --settings).</summary>
+    public GameSettings Settings { get; }
 
     public string DataDir { get; }
 
@@ -55,14 +100,60 @@ public sealed class GameApp : IDisposable
         }
 
         Runtime.Scenes.LoadImmediately(first);
+        if (first != SceneNames.Splash)
+        {
+            // The splash starts the ads; a run that skips it starts them here.
+            AdsStartup.Run(Settings.Ads);
+        }
+    }
+
+    /// <summary>The scenario script of this run, when --script was given.</summary>
+    public ScriptRunner? Script { get; private set; }
+
+    private bool ScriptDone => Script is { Finished: true };
+
+    private void LoadScript(Func<string, bool> screenshot)
+    {
+        if (options.ScriptPath is null)
+        {
+            return;
+        }
+
+        Script = ScriptRunner.Load(options.ScriptPath);
+        Script.Screenshot = screenshot;
+    }
+
+    private void TickScript()
+    {
+        if (Script is null)
+        {
+            return;
+        }
+
+        Script.Tick(Runtime);
+        if (Script.Finished)
+        {
+            ExitCode = Script.ExitCode;
+        }
     }
 
     public void RunHeadless()
     {
         var host = new HeadlessHost(Runtime, options.FrameTime);
+        LoadScript(path =>
+        {
+            Runtime.Log.Warning($"Script: no window in a headless run, so no screenshot '{path}'.");
+            return true;
+        });
         int limit = options.Frames ?? int.MaxValue;
         while (Stats.Frames < limit && !App.QuitRequested)
         {
+            TickScript();
+            if (ScriptDone)
+            {
+                break;
+            }
+
             Stats.BeginFrame();
             host.StepFrame();
             Stats.EndFrame();
@@ -72,10 +163,17 @@ public sealed class GameApp : IDisposable
     public void RunWindowed(IGameBackend backend)
     {
         Runtime.Rendering += backend.Render;
+        LoadScript(backend.SaveScreenshot);
         int limit = options.Frames ?? int.MaxValue;
         while (Stats.Frames < limit && !App.QuitRequested && !backend.CloseRequested)
         {
             float dt = backend.BeginFrame(Runtime);
+            TickScript();
+            if (ScriptDone)
+            {
+                break;
+            }
+
             if (backend.IsSuspended)
             {
                 // Minimised or zero-sized: keep the game alive without burning a core.

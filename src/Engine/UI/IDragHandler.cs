@@ -1,0 +1,6 @@
+namespace CarParking.Engine.UI;
+
+public interface IDragHandler
+{
+    void OnDrag(PointerEvent e);
+}

@@ -1,0 +1,6 @@
+namespace CarParking.Engine.UI;
+
+public interface IEndDragHandler
+{
+    void OnEndDrag(PointerEvent e);
+}

@@ -1,0 +1,6 @@
+namespace CarParking.Engine.UI;
+
+public interface IPointerClickHandler
+{
+    void OnPointerClick(PointerEvent e);
+}

@@ -1,0 +1,6 @@
+namespace CarParking.Engine.UI;
+
+public interface IPointerDownHandler
+{
+    void OnPointerDown(PointerEvent e);
+}

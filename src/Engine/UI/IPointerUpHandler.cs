@@ -1,0 +1,6 @@
+namespace CarParking.Engine.UI;
+
+public interface IPointerUpHandler
+{
+    void OnPointerUp(PointerEvent e);
+}

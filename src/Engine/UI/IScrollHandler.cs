@@ -1,0 +1,6 @@
+namespace CarParking.Engine.UI;
+
+public interface IScrollHandler
+{
+    void OnScroll(PointerEvent e);
+}
