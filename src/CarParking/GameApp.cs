@@ -7,7 +7,9 @@ using CarParking.Engine.Scripting;
 using CarParking.Engine.Storage;
 using CarParking.Game.Ads;
 using CarParking.Game.Platform;
+using CarParking.Game.Progress;
 using CarParking.Game.Scenes;
+using CarParking.Game.Vehicle;
 
 namespace CarParking;
 
@@ -44,6 +46,30 @@ public sealed class GameApp : IDisposable
         adNetwork.Seed = options.Seed;
         AdPlatform.UseSimulated(Runtime, adNetwork);
         GameScenes.RegisterAll(Runtime);
+        ApplyStartChoices();
+        AddReportFields(DrivingFields);
+    }
+
+    // --car and --level stand for the choices the menu would have stored.
+    private void ApplyStartChoices()
+    {
+        if (options.Car is int car)
+        {
+            Runtime.Prefs.SetInt(PrefKeys.CarIndex, car);
+        }
+
+        if (options.Level is int level)
+        {
+            Runtime.Prefs.SetInt(PrefKeys.LevelPlay, level - 1);
+        }
+    }
+
+    private static IEnumerable<KeyValuePair<string, JsonNode?>> DrivingFields(GameRuntime rt)
+    {
+        var stats = DrivingStats.For(rt);
+        yield return new("car", stats.CarIndex);
+        yield return new("max_speed_kmh", Math.Round(stats.MaxSpeedKmh, 2));
+        yield return new("distance_m", Math.Round(stats.DistanceMetres, 2));
     }
 
     /// <summary>The settings file's values (content/settings.json or --settings).</summary>

@@ -1,3 +1,6 @@
+using CarParking.Backend;
+using CarParking.Backend.Ui;
+
 namespace CarParking;
 
 public static class Program
@@ -34,13 +37,42 @@ public static class Program
         {
             app.RunHeadless();
         }
-        else
+        else if (!RunInWindow(app, options))
         {
-            Console.Error.WriteLine("The window backend is not wired yet; run with --headless.");
             return 2;
         }
 
         app.Finish();
         return app.ExitCode;
+    }
+
+    private static bool RunInWindow(GameApp app, GameOptions options)
+    {
+        var backendOptions = new RaylibBackendOptions
+        {
+            Width = options.WindowWidth,
+            Height = options.WindowHeight,
+            Fullscreen = options.Fullscreen,
+        };
+        if (!RaylibBackend.TryCreate(app.Runtime.Log, backendOptions, out var backend, out string error) || backend is null)
+        {
+            Console.Error.WriteLine(error);
+            return false;
+        }
+
+        using (backend)
+        using (var painter = new UiPainter(log: app.Runtime.Log))
+        {
+            backend.DrawUi += painter.Draw;
+            app.RunWindowed(backend);
+            if (options.ScreenshotPath is not null && !backend.SaveScreenshot(options.ScreenshotPath))
+            {
+                app.Runtime.Log.Error($"Could not save the screenshot '{options.ScreenshotPath}'.");
+            }
+
+            backend.DrawUi -= painter.Draw;
+        }
+
+        return true;
     }
 }

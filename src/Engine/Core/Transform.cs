@@ -148,4 +148,74 @@ public sealed class Transform
     }
 
     internal void Touch() => ownVersion++;
+
+    // Render pose: a dynamic body's object is drawn between its last two physics poses, so motion
+    // at the physics rate looks smooth at any frame rate. Game code keeps reading Position/Rotation.
+    private bool hasPhysicsPose;
+    private int physicsPoseVersion;
+    private Vector3 previousPhysicsPosition;
+    private Vector3 physicsPosition;
+    private Quaternion previousPhysicsRotation = Quaternion.Identity;
+    private Quaternion physicsRotation = Quaternion.Identity;
+
+    /// <summary>World position to draw at: interpolated for dynamic bodies, else <see cref="Position"/> (following the parent's render pose).</summary>
+    public Vector3 RenderPosition
+    {
+        get
+        {
+            if (HasLivePhysicsPose)
+            {
+                return Vector3.Lerp(previousPhysicsPosition, physicsPosition, Object.Runtime.Time.PhysicsAlpha);
+            }
+
+            var p = Parent;
+            return p is null ? localPosition : p.RenderPosition + Vector3.Transform(localPosition * p.LossyScale, p.RenderRotation);
+        }
+    }
+
+    /// <summary>World rotation to draw with: interpolated for dynamic bodies, else <see cref="Rotation"/> (following the parent's render pose).</summary>
+    public Quaternion RenderRotation
+    {
+        get
+        {
+            if (HasLivePhysicsPose)
+            {
+                return Quaternion.Slerp(previousPhysicsRotation, physicsRotation, Object.Runtime.Time.PhysicsAlpha);
+            }
+
+            var p = Parent;
+            return p is null ? localRotation : Quaternion.Normalize(p.RenderRotation * localRotation);
+        }
+    }
+
+    /// <summary>Render-pose local-to-world matrix (scale, then rotation, then translation).</summary>
+    public Matrix4x4 RenderLocalToWorld =>
+        Matrix4x4.CreateScale(LossyScale) * Matrix4x4.CreateFromQuaternion(RenderRotation) * Matrix4x4.CreateTranslation(RenderPosition);
+
+    // A pose written by game code after the physics step wins: the version no longer matches.
+    private bool HasLivePhysicsPose => hasPhysicsPose && physicsPoseVersion == Version;
+
+    /// <summary>Called by physics after it wrote the body pose of a step; <paramref name="teleported"/> drops the previous pose.</summary>
+    internal void RecordPhysicsPose(bool teleported)
+    {
+        var pos = Position;
+        var rot = Rotation;
+        if (hasPhysicsPose && !teleported)
+        {
+            previousPhysicsPosition = physicsPosition;
+            previousPhysicsRotation = physicsRotation;
+        }
+        else
+        {
+            previousPhysicsPosition = pos;
+            previousPhysicsRotation = rot;
+        }
+
+        physicsPosition = pos;
+        physicsRotation = rot;
+        physicsPoseVersion = Version;
+        hasPhysicsPose = true;
+    }
+
+    internal void ClearPhysicsPose() => hasPhysicsPose = false;
 }

@@ -1,11 +1,62 @@
+using System.Numerics;
+
 namespace CarParking.Engine.Physics;
 
-/// <summary>Base of every collider component. (Shapes and world registration come with the physics layer.)</summary>
+/// <summary>
+/// Base of every collider component. A collider on an object with a <see cref="PhysicsBody"/>
+/// (or below one) is part of that body's shape; one with no body above it is static. A disabled
+/// collider, or one on an inactive object, takes no part and reports nothing.
+/// </summary>
 public abstract class Collider : Component
 {
-    public bool IsTrigger { get; set; }
+    private bool isTrigger;
+    private float friction = 0.6f;
+    private float restitution;
+    private Vector3 center;
 
-    public float Friction { get; set; } = 0.6f;
+    /// <summary>A trigger pushes nothing and reports entries instead of contacts.</summary>
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set { if (isTrigger != value) { isTrigger = value; Changed(); } }
+    }
 
-    public float Restitution { get; set; }
+    /// <summary>Friction coefficient; a touching pair uses the larger of its two values.</summary>
+    public float Friction
+    {
+        get => friction;
+        set { if (friction != value) { friction = SafeNonNegative(value, 0.6f); Changed(); } }
+    }
+
+    /// <summary>Bounciness 0..1; a touching pair uses the larger of its two values.</summary>
+    public float Restitution
+    {
+        get => restitution;
+        set { if (restitution != value) { restitution = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f; Changed(); } }
+    }
+
+    /// <summary>Centre of the shape in the object's local space.</summary>
+    public Vector3 Center
+    {
+        get => center;
+        set { if (center != value) { center = value; Changed(); } }
+    }
+
+    /// <summary>The body this collider is part of, or null for a static collider (known once the world has seen it).</summary>
+    public PhysicsBody? AttachedBody { get; internal set; }
+
+    /// <summary>Call after changing a shape parameter: the world rebuilds the shape before its next step.</summary>
+    protected void Changed() => ShapeVersion++;
+
+    internal int ShapeVersion { get; private set; }
+
+    protected static float SafePositive(float value, float fallback) =>
+        float.IsFinite(value) && value > 0 ? value : fallback;
+
+    protected static float SafeNonNegative(float value, float fallback) =>
+        float.IsFinite(value) && value >= 0 ? value : fallback;
+
+    protected internal override void OnEnable() => Runtime.Physics.Register(this);
+
+    protected internal override void OnDisable() => Runtime.Physics.Unregister(this);
 }

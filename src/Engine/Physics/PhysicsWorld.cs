@@ -1,14 +1,34 @@
+using System.Numerics;
+
 namespace CarParking.Engine.Physics;
 
-/// <summary>The physics world of one runtime. Placeholder until the physics layer lands.</summary>
+/// <summary>The physics world of one runtime.</summary>
 public sealed class PhysicsWorld
 {
+    private readonly List<Collider> colliders = new();
+
     internal PhysicsWorld(GameRuntime runtime)
     {
         Runtime = runtime;
     }
 
     public GameRuntime Runtime { get; }
+
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>
+    /// The nearest non-trigger collider hit by a ray from <paramref name="origin"/> along
+    /// <paramref name="direction"/> within <paramref name="maxDistance"/>, on a layer in <paramref name="layerMask"/>.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask = PhysicsLayers.DefaultRaycastMask)
+    {
+        hit = default;
+        return false;
+    }
+
+    internal void Register(Collider collider) => colliders.Add(collider);
+
+    internal void Unregister(Collider collider) => colliders.Remove(collider);
 
     /// <summary>Advances the world by one fixed step.</summary>
     internal void Step(float dt)

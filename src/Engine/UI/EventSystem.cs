@@ -157,18 +157,11 @@ public sealed class EventSystem
         for (int i = children.Count - 1; i >= 0; i--)
         {
             var child = children[i];
-            if (!child.ActiveSelf || child.GetComponent<Canvas>() is not null)
+            if (!RectTransform.LayoutChild(child, m, min, size, out var cm, out var cmin, out var csize))
             {
                 continue;
             }
 
-            var crt = child.GetComponent<RectTransform>();
-            if (crt is null)
-            {
-                continue;
-            }
-
-            crt.LayoutIn(m, min, size, out var cm, out var cmin, out var csize);
             var hit = RaycastObject(child, cm, cmin, csize, p);
             if (hit is not null)
             {

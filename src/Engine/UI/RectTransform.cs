@@ -215,6 +215,24 @@ public sealed class RectTransform : Component
         toScreen = local * parentToScreen;
     }
 
+    /// <summary>
+    /// Lays out a child for a walk down the UI tree (drawing, hit tests): false when it is not
+    /// drawn as part of this tree (inactive, no rectangle, or a canvas of its own).
+    /// </summary>
+    public static bool LayoutChild(SceneObject child, in Matrix3x2 parentToScreen, Vector2 parentMin, Vector2 parentSize, out Matrix3x2 toScreen, out Vector2 min, out Vector2 size)
+    {
+        var rt = child.ActiveSelf && child.GetComponent<Canvas>() is null ? child.GetComponent<RectTransform>() : null;
+        if (rt is null)
+        {
+            toScreen = default;
+            min = size = default;
+            return false;
+        }
+
+        rt.LayoutIn(parentToScreen, parentMin, parentSize, out toScreen, out min, out size);
+        return true;
+    }
+
     /// <summary>Local-to-screen map, own rectangle min corner and size (canvas units).</summary>
     public void Layout(out Matrix3x2 toScreen, out Vector2 min, out Vector2 size)
     {

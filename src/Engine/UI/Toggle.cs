@@ -4,11 +4,20 @@ namespace CarParking.Engine.UI;
 public sealed class Toggle : Selectable, IPointerClickHandler
 {
     private bool isOn;
+    private Graphic? checkmark;
 
     public event Action<bool>? OnValueChanged;
 
     /// <summary>Shown while on, hidden while off.</summary>
-    public Graphic? Checkmark { get; set; }
+    public Graphic? Checkmark
+    {
+        get => checkmark;
+        set
+        {
+            checkmark = value;
+            SetIsOnWithoutNotify(isOn);
+        }
+    }
 
     public bool IsOn
     {
@@ -28,9 +37,9 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     public void SetIsOnWithoutNotify(bool value)
     {
         isOn = value;
-        if (Checkmark is not null)
+        if (checkmark is not null)
         {
-            Checkmark.Enabled = value;
+            checkmark.Enabled = value;
         }
     }
 

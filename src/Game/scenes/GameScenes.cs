@@ -8,10 +8,10 @@ public static class GameScenes
 {
     public static void RegisterAll(GameRuntime runtime)
     {
-        // Each scene gets a root so that even an empty scene has something to find.
-        runtime.Scenes.Register(SceneNames.SplashIndex, SceneNames.Splash, static rt => rt.CreateObject("SplashRoot"));
+        runtime.Scenes.Register(SceneNames.SplashIndex, SceneNames.Splash, SplashScene.Build);
         runtime.Scenes.Register(SceneNames.MenuIndex, SceneNames.Menu, static rt => rt.CreateObject("MenuRoot"));
-        runtime.Scenes.Register(SceneNames.GamePlayIndex, SceneNames.GamePlay, static rt => rt.CreateObject("GamePlayRoot"));
+        runtime.Scenes.Register(SceneNames.GamePlayIndex, SceneNames.GamePlay, GamePlayScene.Build);
+        runtime.Scenes.Register(SceneNames.TestTrackIndex, SceneNames.TestTrack, TestTrackScene.Build);
         runtime.Scenes.Register(AdsTestScene.BuildIndex, AdsTestScene.SceneName, AdsTestScene.Build);
     }
 }

@@ -1,0 +1,263 @@
+using System.Diagnostics;
+using CarParking.Backend.Rendering;
+using CarParking.Engine;
+using CarParking.Engine.Audio;
+using CarParking.Engine.Diagnostics;
+using CarParking.Engine.Hosting;
+using Raylib_cs;
+
+namespace CarParking.Backend;
+
+/// <summary>
+/// The desktop window: input polling, the 3D scene with the lighting shader, the UI painters
+/// hooked on <see cref="DrawUi"/>, the sound device and screenshots. The window is titled
+/// "Car Parking", resizable, toggles fullscreen with F11 and idles while minimised.
+/// </summary>
+public sealed class RaylibBackend : IGameBackend
+{
+    public const string WindowTitle = "Car Parking";
+
+    private readonly Logger log;
+    private readonly SceneRenderer renderer;
+    private readonly AudioOutput audio;
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private double lastFrameTime;
+    private bool drawing;
+    private string? pendingScreenshot;
+    private GameRuntime? lastRuntime;
+    private bool disposed;
+
+    private RaylibBackend(Logger log, RaylibBackendOptions options)
+    {
+        this.log = log;
+        Textures = new TextureCache();
+        renderer = new SceneRenderer(Textures, log, Math.Clamp(options.ShadowMapSize, 256, 8192));
+        audio = options.Audio ? AudioOutput.Open(log) : AudioOutput.Disabled();
+        lastFrameTime = clock.Elapsed.TotalSeconds;
+    }
+
+
+    /// <summary>Opens the window; false with a reason when there is no display or no OpenGL 3.3.</summary>
+    public static bool TryCreate(Logger log, RaylibBackendOptions? options, out RaylibBackend? backend, out string error)
+    {
+        options ??= new RaylibBackendOptions();
+        backend = null;
+        error = "";
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
+            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            error = "No display to open a window on (DISPLAY is not set); run with --headless or under xvfb-run.";
+            return false;
+        }
+
+        try
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            var flags = ConfigFlags.ResizableWindow;
+            if (options.VSync)
+            {
+                flags |= ConfigFlags.VSyncHint;
+            }
+
+            if (options.Multisampling)
+            {
+                flags |= ConfigFlags.Msaa4xHint;
+            }
+
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), WindowTitle);
+            if (!Raylib.IsWindowReady())
+            {
+                error = "The window could not be opened (no OpenGL 3.3 context).";
+                return false;
+            }
+
+            Raylib.SetWindowMinSize(320, 200);
+            // Escape belongs to the game (back and pause), not to closing the window.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            if (options.Fullscreen)
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+
+            backend = new RaylibBackend(log, options);
+            return true;
+        }
+        catch (DllNotFoundException e)
+        {
+            error = $"The native window library could not be loaded: {e.Message}";
+            return false;
+        }
+    }
+
+    /// <summary>Raised after the 3D scene is drawn, in screen space: the UI painter and overlays hook on here.</summary>
+    public event Action<GameRuntime>? DrawUi;
+
+    /// <summary>GPU copies of code-made textures, shared with the UI painter.</summary>
+    public TextureCache Textures { get; }
+
+    public RenderStats LastFrameStats => renderer.Stats;
+
+    public bool AudioAvailable => audio.Ready;
+
+    public bool CloseRequested { get; private set; }
+
+    public bool IsSuspended { get; private set; }
+
+    public int Width => Raylib.GetScreenWidth();
+
+    public int Height => Raylib.GetScreenHeight();
+
+    public float BeginFrame(GameRuntime runtime)
+    {
+        double now = clock.Elapsed.TotalSeconds;
+        float dt = (float)(now - lastFrameTime);
+        lastFrameTime = now;
+        if (Raylib.WindowShouldClose())
+        {
+            CloseRequested = true;
+        }
+
+        IsSuspended = Raylib.IsWindowMinimized() || Raylib.GetScreenWidth() <= 0 || Raylib.GetScreenHeight() <= 0;
+        if (IsSuspended)
+        {
+            // Nothing is drawn, so poll here or a restored window would never be noticed.
+            Raylib.PollInputEvents();
+            audio.Pause();
+            AudioMixer.Of(runtime).DeviceAttached = false;
+            return dt;
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        RaylibInput.Poll(runtime.Input);
+        return dt;
+    }
+
+    public void Render(GameRuntime runtime)
+    {
+        if (IsSuspended || disposed)
+        {
+            return;
+        }
+
+        lastRuntime = runtime;
+        if (!drawing)
+        {
+            Raylib.BeginDrawing();
+            drawing = true;
+        }
+
+        DrawScene(runtime);
+        audio.Pump(AudioMixer.Of(runtime));
+    }
+
+    private void DrawScene(GameRuntime runtime)
+    {
+        renderer.Render(runtime, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        DrawUi?.Invoke(runtime);
+    }
+
+    public void EndFrame(GameRuntime runtime)
+    {
+        if (IsSuspended || disposed)
+        {
+            return;
+        }
+
+        if (!drawing)
+        {
+            // Nothing rendered this frame (no render hook): still show a frame and poll events.
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Raylib_cs.Color(24, 28, 36, 255));
+            drawing = true;
+        }
+
+        if (pendingScreenshot is not null)
+        {
+            Capture(pendingScreenshot);
+            pendingScreenshot = null;
+        }
+
+        Raylib.EndDrawing();
+        drawing = false;
+        renderer.EndFrame();
+        Textures.EndFrame();
+    }
+
+    /// <summary>
+    /// Saves the frame as PNG. Asked during a frame, the frame being drawn is saved before it is
+    /// shown; asked between frames, the last rendered state is drawn again and saved.
+    /// </summary>
+    public bool SaveScreenshot(string path)
+    {
+        if (disposed || string.IsNullOrWhiteSpace(path))
+        {
+            return false;
+        }
+
+        if (drawing)
+        {
+            pendingScreenshot = path; // written before the frame is shown; a failure is logged
+            return true;
+        }
+
+        if (lastRuntime is null || IsSuspended)
+        {
+            log.Warning($"No frame has been drawn yet; screenshot '{path}' not saved.");
+            return false;
+        }
+
+        Raylib.BeginDrawing();
+        DrawScene(lastRuntime);
+        bool ok = Capture(path);
+        Raylib.EndDrawing();
+        return ok;
+    }
+
+    private bool Capture(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            bool ok = Raylib.ExportImage(image, full);
+            Raylib.UnloadImage(image);
+            if (!ok)
+            {
+                log.Error($"Screenshot could not be written to '{full}'.");
+            }
+
+            return ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log.Error($"Screenshot could not be written to '{path}': {e.Message}");
+            return false;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        renderer.Dispose();
+        Textures.Dispose();
+        audio.Dispose();
+        Raylib.CloseWindow();
+    }
+}

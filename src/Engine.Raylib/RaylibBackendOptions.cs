@@ -1,0 +1,21 @@
+namespace CarParking.Backend;
+
+/// <summary>How the desktop window starts.</summary>
+public sealed record RaylibBackendOptions
+{
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    public bool VSync { get; init; } = true;
+
+    /// <summary>4x multisampling.</summary>
+    public bool Multisampling { get; init; } = true;
+
+    public bool Fullscreen { get; init; }
+
+    public bool Audio { get; init; } = true;
+
+    /// <summary>Side of the sun's shadow map in texels.</summary>
+    public int ShadowMapSize { get; init; } = 2048;
+}

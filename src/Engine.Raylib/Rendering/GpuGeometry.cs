@@ -1,0 +1,195 @@
+using System.Numerics;
+using CarParking.Engine.Rendering;
+using Raylib_cs;
+using Material = CarParking.Engine.Rendering.Material;
+using Mesh = CarParking.Engine.Rendering.Mesh;
+
+namespace CarParking.Backend.Rendering;
+
+/// <summary>
+/// Geometry on the GPU: one or more vertex arrays of at most 65535 vertices (16-bit indices),
+/// each with the index ranges of the sub-meshes it holds.
+/// </summary>
+internal sealed class GpuGeometry : IDisposable
+{
+    public const int MaxVertices = 65535;
+
+    private readonly List<Chunk> chunks = new();
+
+    public IReadOnlyList<Chunk> Chunks => chunks;
+
+    public int TriangleCount { get; private set; }
+
+    public Bounds Bounds { get; private set; }
+
+    public sealed class Chunk
+    {
+        public uint Vao;
+        public uint Vbo;
+        public uint Ebo;
+        public readonly List<(int SubMesh, int Start, int Count)> Ranges = new();
+    }
+
+    /// <summary>Uploads vertices and sub-mesh index ranges, splitting where a chunk would pass 65535 vertices.</summary>
+    public static GpuGeometry Upload(GpuVertex[] vertices, int[] indices, IReadOnlyList<SubMesh> subMeshes, Bounds bounds)
+    {
+        var g = new GpuGeometry { Bounds = bounds, TriangleCount = indices.Length / 3 };
+        if (vertices.Length <= MaxVertices)
+        {
+            var idx16 = new ushort[indices.Length];
+            for (int i = 0; i < indices.Length; i++)
+            {
+                idx16[i] = (ushort)indices[i];
+            }
+
+            var chunk = g.Make(vertices, idx16);
+            for (int s = 0; s < subMeshes.Count; s++)
+            {
+                chunk.Ranges.Add((s, subMeshes[s].IndexStart, subMeshes[s].IndexCount));
+            }
+
+            return g;
+        }
+
+        var remap = new int[vertices.Length];
+        Array.Fill(remap, -1);
+        var touched = new List<int>();
+        var cv = new List<GpuVertex>();
+        var ci = new List<ushort>();
+        var ranges = new List<(int, int, int)>();
+        void Flush()
+        {
+            if (ci.Count > 0)
+            {
+                var c = g.Make(cv.ToArray(), ci.ToArray());
+                c.Ranges.AddRange(ranges);
+            }
+
+            foreach (int t in touched)
+            {
+                remap[t] = -1;
+            }
+
+            touched.Clear();
+            cv.Clear();
+            ci.Clear();
+            ranges.Clear();
+        }
+
+        for (int s = 0; s < subMeshes.Count; s++)
+        {
+            int rangeStart = ci.Count;
+            var sm = subMeshes[s];
+            for (int t = sm.IndexStart; t < sm.IndexStart + sm.IndexCount; t += 3)
+            {
+                if (cv.Count + 3 > MaxVertices)
+                {
+                    if (ci.Count > rangeStart)
+                    {
+                        ranges.Add((s, rangeStart, ci.Count - rangeStart));
+                    }
+
+                    Flush();
+                    rangeStart = 0;
+                }
+
+                for (int k = 0; k < 3; k++)
+                {
+                    int v = indices[t + k];
+                    if (remap[v] < 0)
+                    {
+                        remap[v] = cv.Count;
+                        cv.Add(vertices[v]);
+                        touched.Add(v);
+                    }
+
+                    ci.Add((ushort)remap[v]);
+                }
+            }
+
+            if (ci.Count > rangeStart)
+            {
+                ranges.Add((s, rangeStart, ci.Count - rangeStart));
+            }
+        }
+
+        Flush();
+        return g;
+    }
+
+    public static GpuVertex[] Interleave(Mesh mesh)
+    {
+        var v = new GpuVertex[mesh.VertexCount];
+        var colors = mesh.Colors;
+        uint white = GpuVertex.Pack(CarParking.Engine.Rendering.Color.White);
+        for (int i = 0; i < v.Length; i++)
+        {
+            v[i] = new GpuVertex
+            {
+                Position = mesh.Vertices[i],
+                Normal = mesh.Normals[i],
+                Uv = mesh.Uvs[i],
+                Color = colors is null ? white : GpuVertex.Pack(colors[i]),
+            };
+        }
+
+        return v;
+    }
+
+    private unsafe Chunk Make(GpuVertex[] vertices, ushort[] indices)
+    {
+        var c = new Chunk { Vao = Rlgl.LoadVertexArray() };
+        Rlgl.EnableVertexArray(c.Vao);
+        fixed (GpuVertex* pv = vertices)
+        {
+            c.Vbo = Rlgl.LoadVertexBuffer(pv, vertices.Length * GpuVertex.Size, false);
+        }
+
+        Rlgl.SetVertexAttribute(0, 3, Rlgl.FLOAT, false, GpuVertex.Size, 0);
+        Rlgl.EnableVertexAttribute(0);
+        Rlgl.SetVertexAttribute(1, 3, Rlgl.FLOAT, false, GpuVertex.Size, 12);
+        Rlgl.EnableVertexAttribute(1);
+        Rlgl.SetVertexAttribute(2, 2, Rlgl.FLOAT, false, GpuVertex.Size, 24);
+        Rlgl.EnableVertexAttribute(2);
+        Rlgl.SetVertexAttribute(3, 4, Rlgl.UNSIGNED_BYTE, true, GpuVertex.Size, 32);
+        Rlgl.EnableVertexAttribute(3);
+        fixed (ushort* pi = indices)
+        {
+            c.Ebo = Rlgl.LoadVertexBufferElement(pi, indices.Length * sizeof(ushort), false);
+        }
+
+        Rlgl.DisableVertexArray();
+        chunks.Add(c);
+        return c;
+    }
+
+    public void Dispose()
+    {
+        foreach (var c in chunks)
+        {
+            Rlgl.UnloadVertexBuffer(c.Vbo);
+            Rlgl.UnloadVertexBuffer(c.Ebo);
+            Rlgl.UnloadVertexArray(c.Vao);
+        }
+
+        chunks.Clear();
+    }
+
+    internal static Bounds BoundsOf(GpuVertex[] v)
+    {
+        if (v.Length == 0)
+        {
+            return default;
+        }
+
+        var min = v[0].Position;
+        var max = v[0].Position;
+        for (int i = 1; i < v.Length; i++)
+        {
+            min = Vector3.Min(min, v[i].Position);
+            max = Vector3.Max(max, v[i].Position);
+        }
+
+        return new Bounds(min, max);
+    }
+}

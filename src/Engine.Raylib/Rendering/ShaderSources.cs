@@ -1,0 +1,230 @@
+namespace CarParking.Backend.Rendering;
+
+/// <summary>GLSL 330 sources of the renderer's own shaders.</summary>
+internal static class ShaderSources
+{
+    public const string LitVertex = """
+        #version 330
+        layout(location = 0) in vec3 inPosition;
+        layout(location = 1) in vec3 inNormal;
+        layout(location = 2) in vec2 inUv;
+        layout(location = 3) in vec4 inColor;
+
+        uniform mat4 uViewProj;
+        uniform mat4 uModel;
+        uniform mat4 uNormalMatrix;
+        uniform vec2 uTexScale;
+
+        out vec3 vWorld;
+        out vec3 vNormal;
+        out vec2 vUv;
+        out vec4 vColor;
+
+        void main()
+        {
+            vec4 world = uModel * vec4(inPosition, 1.0);
+            vWorld = world.xyz;
+            vNormal = mat3(uNormalMatrix) * inNormal;
+            vUv = inUv * uTexScale;
+            vColor = inColor;
+            gl_Position = uViewProj * world;
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 vWorld;
+        in vec3 vNormal;
+        in vec2 vUv;
+        in vec4 vColor;
+
+        uniform vec4 uColor;
+        uniform vec3 uEmission;
+        uniform float uSpecular;
+        uniform float uSmoothness;
+        uniform int uUnlit;
+        uniform int uDoubleSided;
+        uniform int uUseTexture;
+        uniform sampler2D uTexture;
+
+        uniform vec3 uCameraPos;
+        uniform vec3 uToSun;
+        uniform vec3 uSunColor;
+        uniform vec3 uSkyAmbient;
+        uniform vec3 uGroundAmbient;
+        uniform vec3 uSkyReflect;
+
+        uniform int uFogOn;
+        uniform vec3 uFogColor;
+        uniform vec2 uFogRange;
+
+        uniform int uShadowOn;
+        uniform int uReceiveShadows;
+        uniform sampler2D uShadowMap;
+        uniform mat4 uLightViewProj;
+        uniform float uShadowSize;
+        uniform float uShadowStrength;
+        uniform float uShadowNormalOffset;
+        uniform float uShadowBias;
+
+        out vec4 fragColor;
+
+        vec3 toLinear(vec3 c) { return pow(max(c, vec3(0.0)), vec3(2.2)); }
+
+        // Fitted filmic curve: keeps colours saturated and rolls highlights off softly.
+        vec3 tonemap(vec3 x)
+        {
+            x *= 0.9;
+            return clamp((x * (2.51 * x + 0.03)) / (x * (2.43 * x + 0.59) + 0.14), 0.0, 1.0);
+        }
+
+        float shadowTap(vec2 uv, float depth)
+        {
+            return depth > texture(uShadowMap, uv).r ? 0.0 : 1.0;
+        }
+
+        // 3x3 bilinear percentage-closer filter over a 4x4 texel footprint: soft edges, no noise.
+        float sunVisibility(vec3 world, vec3 n)
+        {
+            vec4 lp = uLightViewProj * vec4(world + n * uShadowNormalOffset, 1.0);
+            vec3 sc = lp.xyz / lp.w * 0.5 + 0.5;
+            if (sc.x <= 0.0 || sc.x >= 1.0 || sc.y <= 0.0 || sc.y >= 1.0 || sc.z >= 1.0) return 1.0;
+            float depth = sc.z - uShadowBias;
+            vec2 st = sc.xy * uShadowSize - 0.5;
+            vec2 f = fract(st);
+            vec2 base = (floor(st) - 0.5) / uShadowSize;
+            float texel = 1.0 / uShadowSize;
+            float sum = 0.0;
+            for (int j = 0; j < 4; j++)
+            {
+                float wy = j == 0 ? 1.0 - f.y : (j == 3 ? f.y : 1.0);
+                for (int i = 0; i < 4; i++)
+                {
+                    float wx = i == 0 ? 1.0 - f.x : (i == 3 ? f.x : 1.0);
+                    sum += wx * wy * shadowTap(base + vec2(float(i), float(j)) * texel, depth);
+                }
+            }
+            float vis = sum / 9.0;
+            // Fade out towards the edge of the shadowed area so its border never shows.
+            vec2 edge = min(sc.xy, 1.0 - sc.xy);
+            float fade = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);
+            return mix(1.0, vis, fade);
+        }
+
+        void main()
+        {
+            vec4 baseColor = uColor * vColor;
+            if (uUseTexture != 0) baseColor *= texture(uTexture, vUv);
+            vec3 albedo = toLinear(baseColor.rgb);
+            vec3 toEye = uCameraPos - vWorld;
+            float dist = length(toEye);
+            vec3 v = toEye / max(dist, 1e-4);
+            vec3 color;
+            if (uUnlit != 0)
+            {
+                color = albedo;
+            }
+            else
+            {
+                vec3 n = normalize(vNormal);
+                if (uDoubleSided != 0 && dot(n, v) < 0.0) n = -n;
+                vec3 l = uToSun;
+                float ndl = max(dot(n, l), 0.0);
+                float vis = 1.0;
+                if (uShadowOn != 0 && uReceiveShadows != 0 && ndl > 0.0)
+                {
+                    vis = sunVisibility(vWorld, n);
+                }
+                float lit = mix(1.0, vis, uShadowStrength);
+                vec3 ambient = mix(uGroundAmbient, uSkyAmbient, n.y * 0.5 + 0.5);
+                // Ambient is a little weaker in shadow-facing creases so shapes read clearly.
+                color = albedo * (ambient + uSunColor * ndl * lit);
+                vec3 h = normalize(l + v);
+                float power = mix(8.0, 160.0, uSmoothness * uSmoothness);
+                float spec = pow(max(dot(n, h), 0.0), power) * (power + 8.0) / 50.0;
+                color += uSunColor * (uSpecular * spec * ndl * lit);
+                float fresnel = pow(1.0 - max(dot(n, v), 0.0), 5.0);
+                color += uSkyReflect * (uSpecular * uSmoothness * fresnel * 0.6) * max(n.y * 0.5 + 0.5, 0.0);
+            }
+            color += toLinear(uEmission);
+            vec3 display = pow(tonemap(color), vec3(1.0 / 2.2));
+            if (uFogOn != 0)
+            {
+                // Fog blends in display colours, so far surfaces meet the sky's horizon exactly.
+                float fog = clamp((dist - uFogRange.x) / max(uFogRange.y - uFogRange.x, 1e-3), 0.0, 1.0);
+                fog = fog * fog * (3.0 - 2.0 * fog);
+                float sunward = pow(max(dot(-v, uToSun), 0.0), 8.0);
+                vec3 fogColor = mix(uFogColor, vec3(1.0, 0.95, 0.85), sunward * 0.2);
+                display = mix(display, fogColor, fog);
+            }
+            fragColor = vec4(display, baseColor.a);
+        }
+        """;
+
+    public const string DepthVertex = """
+        #version 330
+        layout(location = 0) in vec3 inPosition;
+        uniform mat4 uViewProj;
+        uniform mat4 uModel;
+        void main()
+        {
+            gl_Position = uViewProj * (uModel * vec4(inPosition, 1.0));
+        }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vec4(1.0);
+        }
+        """;
+
+    // A full-screen triangle from the vertex index; the direction of each pixel comes from the inverse view-projection.
+    public const string SkyVertex = """
+        #version 330
+        out vec2 vNdc;
+        void main()
+        {
+            vec2 p = vec2(float((gl_VertexID << 1) & 2), float(gl_VertexID & 2)) * 2.0 - 1.0;
+            vNdc = p;
+            gl_Position = vec4(p, 0.9999, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec2 vNdc;
+        uniform mat4 uInvViewProj;
+        uniform vec3 uCameraPos;
+        uniform vec3 uZenith;
+        uniform vec3 uHorizon;
+        uniform vec3 uGround;
+        uniform vec3 uToSun;
+        uniform vec3 uSunColor;
+        uniform int uSunOn;
+        out vec4 fragColor;
+
+        void main()
+        {
+            vec4 far = uInvViewProj * vec4(vNdc, 1.0, 1.0);
+            vec3 dir = normalize(far.xyz / far.w - uCameraPos);
+            vec3 c;
+            if (dir.y >= 0.0)
+            {
+                c = mix(uHorizon, uZenith, pow(dir.y, 0.5));
+            }
+            else
+            {
+                c = mix(uHorizon, uGround, clamp(pow(-dir.y, 0.4) * 1.3, 0.0, 1.0));
+            }
+            if (uSunOn != 0)
+            {
+                float s = max(dot(dir, uToSun), 0.0);
+                c += vec3(1.0, 0.95, 0.85) * (pow(s, 8.0) * 0.2 + pow(s, 300.0) * 0.5) + uSunColor * smoothstep(0.9994, 0.9997, s);
+            }
+            fragColor = vec4(clamp(c, 0.0, 1.0), 1.0);
+        }
+        """;
+}

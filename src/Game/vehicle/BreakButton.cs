@@ -1,0 +1,44 @@
+using CarParking.Engine;
+using CarParking.Engine.UI;
+
+namespace CarParking.Game.Vehicle;
+
+/// <summary>The brake pedal: holds the brake and shows the car's brake light.</summary>
+public sealed class BreakButton : Component, IPointerDownHandler, IPointerUpHandler
+{
+    public car? Carcontroller;
+    public SceneObject? BreakLight;
+
+    protected override void OnStart() => Schedule(nameof(SetCar), 1f);
+
+    public void SetCar() => Carcontroller = ChaseTarget.Car();
+
+    public void OnPointerDown(PointerEvent e)
+    {
+        if (Carcontroller is null)
+        {
+            return;
+        }
+
+        // A car without the light keeps the previous one.
+        var light = Carcontroller.Object.FindChild("breaklight");
+        if (light is not null)
+        {
+            BreakLight = light;
+        }
+
+        Carcontroller.BreakInput = true;
+        BreakLight?.SetActive(true);
+    }
+
+    public void OnPointerUp(PointerEvent e)
+    {
+        if (Carcontroller is null)
+        {
+            return;
+        }
+
+        Carcontroller.BreakInput = false;
+        BreakLight?.SetActive(false);
+    }
+}

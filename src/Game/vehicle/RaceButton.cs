@@ -1,0 +1,43 @@
+using CarParking.Engine;
+using CarParking.Engine.UI;
+
+namespace CarParking.Game.Vehicle;
+
+/// <summary>The accelerator pedal: the gear selector is read only at the moment of pressing.</summary>
+public sealed class RaceButton : Component, IPointerDownHandler, IPointerUpHandler
+{
+    public car? Carcontroller;
+
+    /// <summary>The gear selector: 0 drive, 1 reverse.</summary>
+    public Scrollbar? Gearbtn;
+
+    protected override void OnStart() => Schedule(nameof(SetCar), 1f);
+
+    public void SetCar() => Carcontroller = ChaseTarget.Car();
+
+    public void OnPointerDown(PointerEvent e)
+    {
+        if (Carcontroller is null || Gearbtn is null)
+        {
+            return;
+        }
+
+        float gear = Gearbtn.Value;
+        if (gear == 0f)
+        {
+            Carcontroller.RaceInput = 1f;
+        }
+        else if (gear == 1f)
+        {
+            Carcontroller.RaceInput = -1f;
+        }
+    }
+
+    public void OnPointerUp(PointerEvent e)
+    {
+        if (Carcontroller is not null)
+        {
+            Carcontroller.RaceInput = 0f;
+        }
+    }
+}

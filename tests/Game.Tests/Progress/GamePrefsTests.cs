@@ -1,0 +1,195 @@
+using CarParking.Engine.Diagnostics;
+using CarParking.Engine.Storage;
+using CarParking.Game.Progress;
+
+namespace CarParking.Game.Tests.Progress;
+
+public sealed class GamePrefsTests
+{
+    private readonly PreferenceStore store = new(null, new Logger());
+
+    private GamePrefs Prefs => new(store);
+
+    [Fact]
+    public void A_first_run_splash_then_menu_leaves_the_documented_defaults()
+    {
+        Prefs.ApplyStartupDefaults();
+        Prefs.ApplyMenuDefaults();
+
+        Assert.False(Prefs.PrivacyAccepted);
+        Assert.Equal(1, store.GetInt("Sound"));
+        Assert.Equal(0, store.GetInt("CarIndex"));
+        Assert.True(store.HasKey("CarIndex"));
+        Assert.Equal(1, store.GetInt("CarIndex0"));
+        for (int n = 1; n <= 5; n++)
+        {
+            Assert.True(store.HasKey("CarIndex" + n));
+            Assert.Equal(0, store.GetInt("CarIndex" + n));
+        }
+
+        Assert.False(store.HasKey("CarIndex6"));
+        Assert.Equal(1, store.GetInt("unlockedLevel"));
+        Assert.True(store.HasKey("colorSelect"));
+        Assert.Equal(0, store.GetInt("colorSelect"));
+        Assert.False(store.HasKey("UnlockedLevels"));
+    }
+
+    [Fact]
+    public void A_second_start_keeps_unlocked_cars_and_sound_off_but_resets_the_selected_car()
+    {
+        Prefs.ApplyStartupDefaults();
+        store.SetInt("CarIndex3", 1);
+        store.SetInt("CarIndex", 4);
+        store.SetInt("Sound", 0);
+
+        Prefs.ApplyStartupDefaults();
+
+        Assert.True(Prefs.IsCarUnlocked(3));
+        Assert.False(Prefs.IsCarUnlocked(2));
+        Assert.Equal(0, Prefs.CarIndex);
+        Assert.Equal(0, Prefs.Sound);
+    }
+
+    [Fact]
+    public void Menu_defaults_never_overwrite_stored_values()
+    {
+        store.SetInt("unlockedLevel", 12);
+        store.SetInt("colorSelect", 3);
+        store.SetInt("Sound", 0);
+
+        Prefs.ApplyMenuDefaults();
+
+        Assert.Equal(12, Prefs.UnlockedLevel);
+        Assert.Equal(3, Prefs.ColorSelect);
+        Assert.Equal(0, Prefs.Sound);
+    }
+
+    [Theory]
+    [InlineData(3, 4, 5)]   // the highest unlocked level opens the next
+    [InlineData(1, 4, 4)]   // replaying an older level changes nothing
+    [InlineData(0, 0, 1)]   // absent count reads 0
+    public void Completing_a_level_unlocks_the_next_only_from_the_highest(int level, int unlocked, int expected)
+    {
+        if (unlocked > 0)
+        {
+            store.SetInt("unlockedLevel", unlocked);
+        }
+
+        Prefs.CountCompletion();
+        Prefs.UnlockAfter(level);
+
+        Assert.Equal(expected, store.GetInt("unlockedLevel"));
+        Assert.Equal(1, store.GetInt("UnlockedLevels"));
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(48, 49)]
+    [InlineData(49, 1)]   // a stored 50 becomes the second level, not the first
+    public void Next_level_stores_the_following_index_with_50_replaced_by_1(int level, int expected)
+    {
+        Prefs.StoreNextLevel(level);
+        Assert.Equal(expected, store.GetInt("LevelPlay"));
+    }
+
+    [Fact]
+    public void A_skip_unlocks_and_opens_the_following_level()
+    {
+        store.SetInt("unlockedLevel", 5);
+        Prefs.SkipLevel(4);
+        Assert.Equal(6, Prefs.UnlockedLevel);
+        Assert.Equal(5, Prefs.LevelPlay);
+    }
+
+    [Fact]
+    public void Passed_level_counts_to_two_and_wraps_on_the_third()
+    {
+        bool[] wrapped = new bool[6];
+        for (int i = 0; i < wrapped.Length; i++)
+        {
+            wrapped[i] = Prefs.AdvancePassedLevel();
+        }
+
+        Assert.Equal(new[] { false, false, true, false, false, true }, wrapped);
+        Assert.Equal(0, Prefs.PassedLevel);
+    }
+
+    [Fact]
+    public void Unlock_all_opens_four_colours_cars_0_to_4_and_70_levels_but_not_car_5()
+    {
+        Prefs.ApplyStartupDefaults();
+        Prefs.UnlockAll();
+
+        foreach (var key in new[] { "Green", "Blue", "Yellow", "Black" })
+        {
+            Assert.Equal(1, store.GetInt(key));
+        }
+
+        for (int n = 0; n <= 4; n++)
+        {
+            Assert.True(Prefs.IsCarUnlocked(n));
+        }
+
+        Assert.False(Prefs.IsCarUnlocked(5));
+        Assert.Equal(70, Prefs.UnlockedLevel);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    [InlineData(4, false)]
+    [InlineData(5, false)]
+    [InlineData(-1, false)]
+    public void Garage_colour_0_is_always_free_and_others_need_their_flag(int colour, bool unlockedOnFreshStore)
+    {
+        Assert.Equal(unlockedOnFreshStore, Prefs.IsGarageColourUnlocked(colour));
+        Prefs.UnlockGarageColour(colour);
+        Assert.Equal(colour is >= 0 and <= 4, Prefs.IsGarageColourUnlocked(colour));
+    }
+
+    [Fact]
+    public void Any_nonzero_car_flag_counts_as_unlocked()
+    {
+        store.SetInt("CarIndex2", 7);
+        Assert.True(Prefs.IsCarUnlocked(2));
+    }
+
+    [Fact]
+    public void Keys_that_differ_only_in_case_stay_apart()
+    {
+        Prefs.Sound = 1;
+        Prefs.SoundVolume = 0.25f;
+        Prefs.UnlockedLevel = 3;
+        Prefs.UnlockedLevels = 9;
+
+        Assert.Equal(1, store.GetInt("Sound"));
+        Assert.Equal(0.25f, store.GetFloat("sound"));
+        Assert.Equal(3, store.GetInt("unlockedLevel"));
+        Assert.Equal(9, store.GetInt("UnlockedLevels"));
+    }
+
+    [Fact]
+    public void Orbit_camera_values_fall_back_to_the_caller_and_distance_to_13()
+    {
+        Assert.Equal(42f, Prefs.GetRotationYAxis(42f));
+        Assert.Equal(-7f, Prefs.GetRotationXAxis(-7f));
+        Assert.Equal(13f, Prefs.Distance);
+
+        Prefs.SetRotationYAxis(400f);
+        Prefs.SetRotationXAxis(12f);
+        Prefs.Distance = 9f;
+
+        Assert.Equal(400f, store.GetFloat("rotationYAxis"));
+        Assert.Equal(12f, store.GetFloat("rotationXAxis"));
+        Assert.Equal(9f, Prefs.Distance);
+    }
+
+    [Fact]
+    public void Music_presence_is_separate_from_its_value()
+    {
+        Assert.False(Prefs.HasMusic);
+        Prefs.Music = 0f;
+        Assert.True(Prefs.HasMusic);
+        Assert.Equal(0f, store.GetFloat("music", 1f));
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using System.Reflection;
+using CarParking.Engine;
+using CarParking.Engine.Hosting;
+using CarParking.Engine.Physics;
+using CarParking.Engine.Rendering;
+using CarParking.Game.Scenes;
+using CarParking.Game.Vehicle;
+
+namespace CarParking.Game.Tests.Vehicle;
+
+/// <summary>
+/// One catalogue car alone in a runtime, one physics step per frame (frame time = step time), so a
+/// test can set what the wheels report before a step and read what the car wrote after it.
+/// </summary>
+public sealed class CarFixture
+{
+    private static readonly PropertyInfo RpmProperty = typeof(PhysicsWheel).GetProperty(nameof(PhysicsWheel.Rpm))!;
+
+    public CarFixture(int carIndex = 0, bool withGround = false, Action<car>? configure = null)
+    {
+        Runtime = new GameRuntime();
+        Host = new HeadlessHost(Runtime, Runtime.Time.FixedDeltaTime);
+        if (withGround)
+        {
+            var ground = Runtime.CreateObject("Ground");
+            ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+            ground.AddComponent<BoxCollider>().Size = new Vector3(200f, 1f, 200f);
+        }
+
+        Spec = CarCatalogue.All[carIndex];
+        Car = CarFactory.BuildDrivable(Runtime, Spec, new CarFactory.Materials(new Material()));
+        configure?.Invoke(Car);
+        Car.Object.SetActive(true);
+    }
+
+    public GameRuntime Runtime { get; }
+
+    public HeadlessHost Host { get; }
+
+    public CarSpec Spec { get; }
+
+    public car Car { get; }
+
+    public PhysicsBody Body => Car.Object.GetComponent<PhysicsBody>()!;
+
+    public IEnumerable<PhysicsWheel> MainWheels => new[] { Car.wOn_sol!, Car.wOn_sag!, Car.wArka_sol!, Car.wArka_sag! };
+
+    /// <summary>Stands in for the physics: the spin the wheels report to the next driving step.</summary>
+    public static void SetRpm(PhysicsWheel wheel, float rpm) => RpmProperty.SetValue(wheel, rpm);
+
+    /// <summary>Every wheel spins at the rate that gives <paramref name="kmh"/> with the front-right radius.</summary>
+    public void SetSpeed(float kmh)
+    {
+        float rpm = kmh * 1000f / 60f / (Spec.WheelRadius * 6.2831855f);
+        foreach (var w in Car.Object.Children)
+        {
+            if (w.GetComponent<PhysicsWheel>() is { } wheel)
+            {
+                SetRpm(wheel, rpm);
+            }
+        }
+    }
+
+    /// <summary>One frame holding one physics step, the wheels reporting <paramref name="kmh"/> to it.</summary>
+    public void StepAt(float kmh)
+    {
+        SetSpeed(kmh);
+        Host.StepFrame();
+    }
+}
