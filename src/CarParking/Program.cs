@@ -61,7 +61,7 @@ public static class Program
         }
 
         using (backend)
-        using (var painter = new UiPainter(log: app.Runtime.Log))
+        using (var painter = new UiPainter(log: app.Runtime.Log, textures: backend.Textures.Get))
         {
             backend.DrawUi += painter.Draw;
             app.RunWindowed(backend);

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using CarParking.Engine.Audio;
 using CarParking.Engine.Diagnostics;
 using Raylib_cs;
@@ -31,7 +32,11 @@ internal sealed class AudioOutput : IDisposable
         var a = new AudioOutput();
         try
         {
+            // The sound library's own complaints would repeat our one warning line several times over.
+            QuietAlsa();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             Raylib.InitAudioDevice();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             if (!Raylib.IsAudioDeviceReady())
             {
                 log.Warning("No audio device; the game runs without sound.");
@@ -56,6 +61,24 @@ internal sealed class AudioOutput : IDisposable
         }
 
         return a;
+    }
+
+    private static unsafe void QuietAlsa()
+    {
+        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libasound.so.2", out var lib))
+        {
+            return;
+        }
+
+        if (NativeLibrary.TryGetExport(lib, "snd_lib_error_set_handler", out var set))
+        {
+            ((delegate* unmanaged<delegate* unmanaged<nint, int, nint, int, nint, void>, int>)set)(&IgnoreAlsaError);
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    private static void IgnoreAlsaError(nint file, int line, nint function, int err, nint format)
+    {
     }
 
     /// <summary>Feeds every buffer the device has finished with; nothing happens without a device.</summary>

@@ -31,9 +31,42 @@ public sealed class RaylibBackend : IGameBackend
     {
         this.log = log;
         Textures = new TextureCache();
-        renderer = new SceneRenderer(Textures, log, Math.Clamp(options.ShadowMapSize, 256, 8192));
+        Samples = GlQuery.Samples();
+        MultisamplingWorks = options.Multisampling && EdgesComeOutSmooth();
+        renderer = new SceneRenderer(Textures, log, Math.Clamp(options.ShadowMapSize, 256, 8192), postAntialias: !MultisamplingWorks);
         audio = options.Audio ? AudioOutput.Open(log) : AudioOutput.Disabled();
         lastFrameTime = clock.Elapsed.TotalSeconds;
+    }
+
+    /// <summary>
+    /// Some drivers (software ones among them) offer a multisampled window that draws hard edges
+    /// anyway. Draw a slanted edge once and look: without in-between pixels the renderer smooths
+    /// edges itself.
+    /// </summary>
+    private static bool EdgesComeOutSmooth()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.DrawTriangle(new System.Numerics.Vector2(2, 2), new System.Numerics.Vector2(8, 60), new System.Numerics.Vector2(60, 50), Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        int partial = 0;
+        for (int y = 0; y < Math.Min(64, image.Height); y++)
+        {
+            for (int x = 0; x < Math.Min(64, image.Width); x++)
+            {
+                byte r = Raylib.GetImageColor(image, x, y).R;
+                if (r > 20 && r < 235)
+                {
+                    partial++;
+                }
+            }
+        }
+
+        Raylib.UnloadImage(image);
+        Raylib.ClearBackground(new Raylib_cs.Color(24, 28, 36, 255));
+        Raylib.EndDrawing();
+        return partial > 10;
     }
 
 
@@ -99,6 +132,12 @@ public sealed class RaylibBackend : IGameBackend
     public RenderStats LastFrameStats => renderer.Stats;
 
     public bool AudioAvailable => audio.Ready;
+
+    /// <summary>Samples per pixel the window reports (4 with multisampling on, 0 or 1 without).</summary>
+    public int Samples { get; }
+
+    /// <summary>True when the window's multisampling really smooths edges; otherwise the scene gets a smoothing pass instead.</summary>
+    public bool MultisamplingWorks { get; }
 
     public bool CloseRequested { get; private set; }
 

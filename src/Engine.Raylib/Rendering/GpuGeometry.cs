@@ -30,10 +30,26 @@ internal sealed class GpuGeometry : IDisposable
         public readonly List<(int SubMesh, int Start, int Count)> Ranges = new();
     }
 
+    /// <summary>One vertex array's worth of a split mesh: its vertices, 16-bit indices and sub-mesh ranges.</summary>
+    internal sealed record Part(GpuVertex[] Vertices, ushort[] Indices, List<(int SubMesh, int Start, int Count)> Ranges);
+
     /// <summary>Uploads vertices and sub-mesh index ranges, splitting where a chunk would pass 65535 vertices.</summary>
     public static GpuGeometry Upload(GpuVertex[] vertices, int[] indices, IReadOnlyList<SubMesh> subMeshes, Bounds bounds)
     {
         var g = new GpuGeometry { Bounds = bounds, TriangleCount = indices.Length / 3 };
+        foreach (var part in Split(vertices, indices, subMeshes))
+        {
+            var chunk = g.Make(part.Vertices, part.Indices);
+            chunk.Ranges.AddRange(part.Ranges);
+        }
+
+        return g;
+    }
+
+    /// <summary>Cuts geometry into parts of at most <see cref="MaxVertices"/> vertices, keeping every triangle whole and in sub-mesh order.</summary>
+    internal static List<Part> Split(GpuVertex[] vertices, int[] indices, IReadOnlyList<SubMesh> subMeshes)
+    {
+        var parts = new List<Part>();
         if (vertices.Length <= MaxVertices)
         {
             var idx16 = new ushort[indices.Length];
@@ -42,13 +58,14 @@ internal sealed class GpuGeometry : IDisposable
                 idx16[i] = (ushort)indices[i];
             }
 
-            var chunk = g.Make(vertices, idx16);
+            var ranges = new List<(int, int, int)>();
             for (int s = 0; s < subMeshes.Count; s++)
             {
-                chunk.Ranges.Add((s, subMeshes[s].IndexStart, subMeshes[s].IndexCount));
+                ranges.Add((s, subMeshes[s].IndexStart, subMeshes[s].IndexCount));
             }
 
-            return g;
+            parts.Add(new Part(vertices, idx16, ranges));
+            return parts;
         }
 
         var remap = new int[vertices.Length];
@@ -56,13 +73,12 @@ internal sealed class GpuGeometry : IDisposable
         var touched = new List<int>();
         var cv = new List<GpuVertex>();
         var ci = new List<ushort>();
-        var ranges = new List<(int, int, int)>();
+        var cr = new List<(int, int, int)>();
         void Flush()
         {
             if (ci.Count > 0)
             {
-                var c = g.Make(cv.ToArray(), ci.ToArray());
-                c.Ranges.AddRange(ranges);
+                parts.Add(new Part(cv.ToArray(), ci.ToArray(), new List<(int, int, int)>(cr)));
             }
 
             foreach (int t in touched)
@@ -73,7 +89,7 @@ internal sealed class GpuGeometry : IDisposable
             touched.Clear();
             cv.Clear();
             ci.Clear();
-            ranges.Clear();
+            cr.Clear();
         }
 
         for (int s = 0; s < subMeshes.Count; s++)
@@ -86,7 +102,7 @@ internal sealed class GpuGeometry : IDisposable
                 {
                     if (ci.Count > rangeStart)
                     {
-                        ranges.Add((s, rangeStart, ci.Count - rangeStart));
+                        cr.Add((s, rangeStart, ci.Count - rangeStart));
                     }
 
                     Flush();
@@ -109,12 +125,12 @@ internal sealed class GpuGeometry : IDisposable
 
             if (ci.Count > rangeStart)
             {
-                ranges.Add((s, rangeStart, ci.Count - rangeStart));
+                cr.Add((s, rangeStart, ci.Count - rangeStart));
             }
         }
 
         Flush();
-        return g;
+        return parts;
     }
 
     public static GpuVertex[] Interleave(Mesh mesh)

@@ -23,6 +23,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GpuProgram lit;
     private readonly GpuProgram depth;
     private readonly GpuProgram sky;
+    private readonly GpuProgram fxaa;
+    private readonly OffscreenTarget offscreen = new();
     private readonly ShadowMap shadow;
     private readonly uint emptyVao;
     private readonly Vector4[] planes = new Vector4[6];
@@ -41,14 +43,19 @@ internal sealed class SceneRenderer : IDisposable
         uShadowStrength, uShadowNormalOffset, uShadowBias, uTransparent;
 
     private readonly int dViewProj, dModel;
+    private readonly int fScene, fInvSize;
     private readonly int sInvViewProj, sCameraPos, sZenith, sHorizon, sGround, sToSun, sSunColor, sSunOn;
 
-    public SceneRenderer(TextureCache textures, Logger log, int shadowSize = 2048)
+    public SceneRenderer(TextureCache textures, Logger log, int shadowSize, bool postAntialias)
     {
+        PostAntialias = postAntialias;
         this.textures = textures;
         lit = new GpuProgram(ShaderSources.LitVertex, ShaderSources.LitFragment);
         depth = new GpuProgram(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         sky = new GpuProgram(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
+        fxaa = new GpuProgram(ShaderSources.FullscreenVertex, ShaderSources.FxaaFragment);
+        fScene = fxaa.Location("uScene");
+        fInvSize = fxaa.Location("uInvSize");
         shadow = new ShadowMap(shadowSize);
         emptyVao = Rlgl.LoadVertexArray();
         if (!lit.Valid || !depth.Valid || !sky.Valid)
@@ -105,6 +112,9 @@ internal sealed class SceneRenderer : IDisposable
 
     public RenderStats Stats;
 
+    /// <summary>The scene goes through an offscreen texture and an edge-smoothing pass (used where the window's multisampling does nothing).</summary>
+    public bool PostAntialias { get; }
+
     public int ShadowMapSize => shadow.Size;
 
     private struct TransparentItem
@@ -160,6 +170,18 @@ internal sealed class SceneRenderer : IDisposable
             Stats.ShadowsDrawn = true;
         }
 
+        bool post = PostAntialias && fxaa.Valid;
+        if (post)
+        {
+            offscreen.Ensure(width, height);
+            post = offscreen.Valid;
+        }
+
+        if (post)
+        {
+            Rlgl.EnableFramebuffer(offscreen.Framebuffer);
+        }
+
         Rlgl.Viewport(0, 0, width, height);
         var clear = cam.ClearColor;
         Rlgl.ClearColor(EngineColor.ToByte(clear.R), EngineColor.ToByte(clear.G), EngineColor.ToByte(clear.B), 255);
@@ -201,6 +223,10 @@ internal sealed class SceneRenderer : IDisposable
         DrawRenderers(scene.DynamicRenderers, camPos);
         DrawRenderers(statics.Leftovers, camPos);
         DrawTransparent();
+        if (post)
+        {
+            Resolve(width, height);
+        }
 
         Rlgl.DisableVertexArray();
         Rlgl.ActiveTextureSlot(1);
@@ -558,6 +584,23 @@ internal sealed class SceneRenderer : IDisposable
         Stats.DrawCalls++;
     }
 
+    private void Resolve(int width, int height)
+    {
+        Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableColorBlend();
+        fxaa.Bind();
+        GpuProgram.Set(fScene, 0);
+        GpuProgram.Set(fInvSize, new Vector2(1f / width, 1f / height));
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(offscreen.Texture);
+        Rlgl.EnableVertexArray(emptyVao);
+        Rlgl.DrawVertexArray(0, 3);
+        Stats.DrawCalls++;
+    }
+
     private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
 
     public void Dispose()
@@ -569,5 +612,7 @@ internal sealed class SceneRenderer : IDisposable
         lit.Dispose();
         depth.Dispose();
         sky.Dispose();
+        fxaa.Dispose();
+        offscreen.Dispose();
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 
 namespace CarParking.Engine.Physics;
 
@@ -16,4 +17,6 @@ public sealed class BoxCollider : Collider
             if (v != size) { size = v; Changed(); }
         }
     }
+
+    internal override RigidBodyShape? CreateShape(Vector3 scale) => new BoxShape(size * Vector3.Abs(scale));
 }

@@ -1,20 +1,15 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
 namespace CarParking.Engine.Physics;
 
-/// <summary>A capsule along the object's y axis; <see cref="Height"/> is the full length, caps included.</summary>
-public sealed class CapsuleCollider : Collider
+/// <summary>A capsule along the object's y axis; <see cref="AxialCollider.Height"/> is the full length, caps included.</summary>
+public sealed class CapsuleCollider : AxialCollider
 {
-    private float radius = 0.5f;
-    private float height = 2f;
-
-    public float Radius
+    internal override RigidBodyShape? CreateShape(Vector3 scale)
     {
-        get => radius;
-        set { float v = SafePositive(value, 0.5f); if (v != radius) { radius = v; Changed(); } }
-    }
-
-    public float Height
-    {
-        get => height;
-        set { float v = SafePositive(value, 2f); if (v != height) { height = v; Changed(); } }
+        float r = Radius * MaxAbs(scale.X, scale.Z);
+        float h = Height * MathF.Abs(scale.Y);
+        return new CapsuleShape(r, MathF.Max(0f, h - 2f * r));
     }
 }

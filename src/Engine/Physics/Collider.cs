@@ -1,4 +1,6 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 
 namespace CarParking.Engine.Physics;
 
@@ -50,11 +52,29 @@ public abstract class Collider : Component
 
     internal int ShapeVersion { get; private set; }
 
+    // World bookkeeping: id for contact pairs, the built shapes and, for a static collider, its own static body.
+    internal int Id;
+    internal bool Registered;
+    internal bool Built;
+    internal int BuiltShapeVersion;
+    internal int BuiltPoseVersion;
+    internal Vector3 BuiltScale;
+    internal readonly List<RigidBodyShape> Shapes = new();
+    internal RigidBody? StaticBody;
+    internal Vector3 StaticPosition;
+    internal Quaternion StaticRotation = Quaternion.Identity;
+    internal bool StaticMoving;
+
+    /// <summary>The shape in the collider's own frame with <see cref="Center"/> not applied, dimensions scaled; null when the parameters make no valid shape.</summary>
+    internal abstract RigidBodyShape? CreateShape(Vector3 scale);
+
     protected static float SafePositive(float value, float fallback) =>
         float.IsFinite(value) && value > 0 ? value : fallback;
 
     protected static float SafeNonNegative(float value, float fallback) =>
         float.IsFinite(value) && value >= 0 ? value : fallback;
+
+    protected static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
 
     protected internal override void OnEnable() => Runtime.Physics.Register(this);
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace CarParking.Engine.Physics;
 
@@ -12,5 +14,21 @@ public sealed class ConvexMeshCollider : Collider
     {
         get => points;
         set { points = value ?? []; Changed(); }
+    }
+
+    internal override RigidBodyShape? CreateShape(Vector3 scale)
+    {
+        if (points.Length < 4)
+        {
+            return null;
+        }
+
+        var v = new JVector[points.Length];
+        for (int i = 0; i < points.Length; i++)
+        {
+            v[i] = points[i] * scale;
+        }
+
+        return new PointCloudShape(v);
     }
 }

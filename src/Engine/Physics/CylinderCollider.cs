@@ -1,20 +1,11 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
 namespace CarParking.Engine.Physics;
 
 /// <summary>An upright cylinder along the object's y axis (poles).</summary>
-public sealed class CylinderCollider : Collider
+public sealed class CylinderCollider : AxialCollider
 {
-    private float radius = 0.5f;
-    private float height = 2f;
-
-    public float Radius
-    {
-        get => radius;
-        set { float v = SafePositive(value, 0.5f); if (v != radius) { radius = v; Changed(); } }
-    }
-
-    public float Height
-    {
-        get => height;
-        set { float v = SafePositive(value, 2f); if (v != height) { height = v; Changed(); } }
-    }
+    internal override RigidBodyShape? CreateShape(Vector3 scale) =>
+        new CylinderShape(Height * MathF.Abs(scale.Y), Radius * MaxAbs(scale.X, scale.Z));
 }

@@ -33,11 +33,13 @@ public sealed class CameraFraming : Component
         var size = body.Mesh.Bounds.Size;
         float length = MathF.Max(size.Z, 3.5f);
         float height = MathF.Max(size.Y, 1.4f);
-        Camera.Transform.LocalPosition = new Vector3(0f, 0.35f + (height * 0.35f), -(2.6f + (length * 1.15f)));
+        // The camera looks through the pivot, which sits a little above the roof: the car then sits in the
+        // lower middle of the view with the road ahead above it.
+        Camera.Transform.LocalPosition = new Vector3(0f, 0f, -(3f + (length * 1.15f)));
         var pivot = Camera.Parent;
         if (pivot is not null)
         {
-            pivot.Transform.LocalPosition = new Vector3(0f, 1.2f + (height * 0.75f), 0f);
+            pivot.Transform.LocalPosition = new Vector3(0f, 1.3f + (height * 0.3f), 0f);
         }
     }
 }

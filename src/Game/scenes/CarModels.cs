@@ -160,6 +160,11 @@ public static class CarModels
         k.Add(S.Chrome, MeshBuilder.Place(MeshBuilder.Cylinder(0.22f, 0.9f, 14), new(-0.8f, 0.72f, 0.35f),
             CarParking.Engine.MathUtil.FromEuler(90f, 0f, 0f), Vector3.One));
         k.Pair(S.Trim, new(1.12f, 2.0f, 2.7f), new(0.06f, 0.36f, 0.12f));
+        // Rear doors of the cargo box: the split, hinges and lock bars.
+        k.Box(S.Trim, new(0f, 1.98f, -3.165f), new(0.03f, 1.9f, 0.02f));
+        k.Pair(S.Chrome, new(0.98f, 1.5f, -3.17f), new(0.06f, 0.08f, 0.02f));
+        k.Pair(S.Chrome, new(0.98f, 2.5f, -3.17f), new(0.06f, 0.08f, 0.02f));
+        k.Pair(S.Chrome, new(0.3f, 1.98f, -3.17f), new(0.04f, 1.7f, 0.02f));
         Rear(k, z: -3.19f, lampY: 0.96f, lampX: 0.86f, W);
         return Finish(k, "SixWheelTruck", brakeZ: -3.21f, brakeY: 0.96f, brakeX: 0.86f, reverseY: 0.96f, reverseX: 0.55f,
             (new(0f, 1.6f, 2.1f), new(W, 1.96f, 2.24f)), (new(0f, 1.98f, -1.16f), new(W, 2.0f, 4.0f)),

@@ -66,10 +66,10 @@ public static class DrivingSceneBuilder
         root.Transform.Position = at;
         root.Transform.Rotation = facing;
         var pivot = rt.CreateObject("Pivot", root);
-        pivot.Transform.LocalPosition = new Vector3(0f, 2.6f, 0f);
-        pivot.Transform.LocalRotation = MathUtil.FromEuler(14f, 0f, 0f);
+        pivot.Transform.LocalPosition = new Vector3(0f, 1.75f, 0f);
+        pivot.Transform.LocalRotation = MathUtil.FromEuler(16f, 0f, 0f);
         var cameraObject = rt.CreateObject("MainCamera", pivot);
-        cameraObject.Transform.LocalPosition = new Vector3(0f, 0.8f, -7.2f);
+        cameraObject.Transform.LocalPosition = new Vector3(0f, 0f, -7.5f);
         var camera = cameraObject.AddComponent<CameraComponent>();
         camera.FieldOfView = 55f;
         camera.Far = 400f;

@@ -1,0 +1,222 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using CarParking.Backend;
+using CarParking.Engine;
+using CarParking.Engine.Audio;
+using CarParking.Engine.Hosting;
+using CarParking.Engine.Rendering;
+using Raylib_cs;
+using Xunit.Abstractions;
+
+namespace CarParking.Desktop.Tests.Window;
+
+[Collection(WindowCollection.Name)]
+public sealed class RenderingTests
+{
+    private readonly WindowFixture window;
+    private readonly ITestOutputHelper output;
+    private readonly string dir;
+
+    public RenderingTests(WindowFixture window, ITestOutputHelper output)
+    {
+        this.window = window;
+        this.output = output;
+        dir = Path.Combine(AppContext.BaseDirectory, "screenshots");
+        Directory.CreateDirectory(dir);
+    }
+
+    /// <summary>Runs frames of a runtime through the window, as the game loop does.</summary>
+    private void Run(GameRuntime rt, int frames, string? screenshot = null, Action<GameRuntime>? ui = null)
+    {
+        var b = window.Backend;
+        rt.Rendering += b.Render;
+        if (ui is not null)
+        {
+            b.DrawUi += ui;
+        }
+
+        try
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                float dt = b.BeginFrame(rt);
+                rt.RunFrame(dt);
+                if (screenshot is not null && i == frames - 1)
+                {
+                    Assert.True(b.SaveScreenshot(screenshot));
+                }
+
+                b.EndFrame(rt);
+            }
+        }
+        finally
+        {
+            rt.Rendering -= b.Render;
+            if (ui is not null)
+            {
+                b.DrawUi -= ui;
+            }
+        }
+    }
+
+    private static (float R, float G, float B) ColourAt(Picture pic, CameraComponent cam, Vector3 world)
+    {
+        var s = cam.WorldToScreenPoint(world);
+        Assert.InRange(s.X, 0, pic.Width - 1);
+        Assert.InRange(s.Y, 0, pic.Height - 1);
+        return pic.Around(s.X, s.Y);
+    }
+
+    [DesktopFact]
+    public void The_lit_scene_shows_sky_shadows_and_objects_where_the_camera_puts_them()
+    {
+        var rt = new GameRuntime();
+        var scene = new TestScene(rt);
+        string path = Path.Combine(dir, "lit-scene.png");
+        var panel = new Rectangle(40, 560, 220, 90);
+        Run(rt, 5, path, _ => Raylib.DrawRectangleRec(panel, new Raylib_cs.Color(250, 200, 20, 255)));
+
+        var pic = Picture.Load(path);
+        Assert.Equal((int)rt.Input.ScreenSize.X, pic.Width);
+        Assert.Equal((int)rt.Input.ScreenSize.Y, pic.Height);
+        output.WriteLine($"distinct colours {pic.DistinctColours()}, luminance spread {pic.LuminanceSpread():0.0}");
+        Assert.True(pic.DistinctColours() > 40 && pic.LuminanceSpread() > 15, "the picture looks blank or flat");
+
+        var sky = pic.Around(pic.Width / 2f, 40);
+        Assert.True(sky.B > sky.R + 30, $"sky is not blue: {sky}");
+
+        var block = ColourAt(pic, scene.Camera, new Vector3(0, 1, -0.5f));
+        Assert.True(block.R > 2 * block.G && block.R > 2 * block.B, $"the red block is not where the camera puts it: {block}");
+
+        var ball = ColourAt(pic, scene.Camera, scene.Ball.Transform.Position);
+        Assert.True(ball.G > 1.5f * ball.R && ball.G > 1.5f * ball.B, $"the green ball is not on the camera's right: {ball}");
+        Assert.True(scene.Camera.WorldToScreenPoint(scene.Ball.Transform.Position).X > pic.Width / 2f);
+
+        float shadow = Picture.Luminance(ColourAt(pic, scene.Camera, TestScene.ShadowedGround));
+        float lit = Picture.Luminance(ColourAt(pic, scene.Camera, TestScene.LitGround));
+        Assert.True(shadow < 0.7f * lit, $"ground in the block's shadow ({shadow:0}) is not clearly darker than lit ground ({lit:0})");
+
+        // The overlay painted after the scene sits on top of it, untouched by the 3D state.
+        var overlay = pic.Around(150, 600);
+        Assert.Equal(250, overlay.R, 2f);
+        Assert.Equal(200, overlay.G, 2f);
+        Assert.Equal(20, overlay.B, 2f);
+        var stats = window.Backend.LastFrameStats;
+        Assert.True(stats.ShadowsDrawn);
+        output.WriteLine($"samples {window.Backend.Samples}, draws {stats.DrawCalls}, shadow draws {stats.ShadowDrawCalls}, triangles {stats.Triangles}, batches {stats.StaticBatches}");
+    }
+
+    [DesktopFact]
+    public void Without_shadows_the_same_ground_is_evenly_lit()
+    {
+        var rt = new GameRuntime();
+        var scene = new TestScene(rt);
+        scene.Sun.Shadows = false;
+        string path = Path.Combine(dir, "no-shadows.png");
+        Run(rt, 3, path);
+        var pic = Picture.Load(path);
+        float shadow = Picture.Luminance(ColourAt(pic, scene.Camera, TestScene.ShadowedGround));
+        float lit = Picture.Luminance(ColourAt(pic, scene.Camera, TestScene.LitGround));
+        Assert.InRange(shadow / lit, 0.9f, 1.1f);
+    }
+
+    [DesktopFact]
+    public void Hundreds_of_static_poles_draw_in_a_handful_of_calls()
+    {
+        var rt = new GameRuntime();
+        _ = new TestScene(rt, poles: 400);
+        Run(rt, 3);
+        var stats = window.Backend.LastFrameStats;
+        output.WriteLine($"draws {stats.DrawCalls}, batches {stats.StaticBatches}, triangles {stats.Triangles}");
+        // Ground and poles merge into a few batches per 64 m cell; two moving objects and the sky add three.
+        Assert.InRange(stats.StaticBatches, 2, 10);
+        Assert.InRange(stats.DrawCalls, 3, 14);
+        Assert.True(stats.Triangles > 400 * 60, "the poles were not all drawn");
+    }
+
+    [DesktopFact]
+    public void A_screenshot_between_frames_draws_the_last_state_again()
+    {
+        var rt = new GameRuntime();
+        _ = new TestScene(rt);
+        string during = Path.Combine(dir, "during-frame.png");
+        string after = Path.Combine(dir, "after-frame.png");
+        Run(rt, 3, during);
+        Assert.True(window.Backend.SaveScreenshot(after));
+        Assert.True(Picture.Load(during).MaxDifference(Picture.Load(after)) <= 2);
+        Assert.False(window.Backend.SaveScreenshot(""));
+    }
+
+    [DesktopFact]
+    public void The_runtime_and_screenshots_follow_a_resized_window()
+    {
+        var rt = new GameRuntime();
+        _ = new TestScene(rt);
+        Raylib.SetWindowSize(960, 540);
+        try
+        {
+            string path = Path.Combine(dir, "resized.png");
+            Run(rt, 4, path);
+            Assert.Equal(new Vector2(960, 540), rt.Input.ScreenSize);
+            var pic = Picture.Load(path);
+            Assert.Equal(960, pic.Width);
+            Assert.Equal(540, pic.Height);
+            Assert.True(pic.DistinctColours() > 40 && pic.LuminanceSpread() > 15, "the resized picture looks blank or flat");
+        }
+        finally
+        {
+            Raylib.SetWindowSize(1280, 720);
+            Run(new GameRuntime(), 2);
+        }
+    }
+
+    [DesktopFact]
+    public void Sources_keep_their_state_with_or_without_a_sound_device()
+    {
+        var rt = new GameRuntime();
+        var s = rt.CreateObject("speaker").AddComponent<AudioSource>();
+        s.Clip = ClipSynth.UiClick();
+        s.Play();
+        Run(rt, 30);
+        Assert.Equal(window.Backend.AudioAvailable, AudioMixer.Of(rt).DeviceAttached);
+        if (!window.Backend.AudioAvailable)
+        {
+            Assert.Equal(1, window.Log.Entries.Count(e => e.Message.Contains("without sound", StringComparison.Ordinal)));
+        }
+
+        // 30 frames of real time outlast the 60 ms click either way.
+        Assert.False(s.IsPlaying);
+    }
+
+    [DesktopFact]
+    public void Frame_rate_of_the_test_scene_goes_into_a_run_report()
+    {
+        var rt = new GameRuntime();
+        _ = new TestScene(rt);
+        var stats = new FrameStats();
+        var b = window.Backend;
+        rt.Rendering += b.Render;
+        try
+        {
+            for (int i = 0; i < 300; i++)
+            {
+                float dt = b.BeginFrame(rt);
+                stats.BeginFrame();
+                rt.RunFrame(dt);
+                b.EndFrame(rt);
+                stats.EndFrame();
+            }
+        }
+        finally
+        {
+            rt.Rendering -= b.Render;
+        }
+
+        var report = RunReport.Build(rt, stats, [new("screen", $"{b.Width}x{b.Height}"), new("draw_calls", b.LastFrameStats.DrawCalls)]);
+        string path = Path.Combine(AppContext.BaseDirectory, "render-report.json");
+        RunReport.Write(report, path);
+        output.WriteLine(report.ToJsonString());
+        Assert.Equal(300, (long)report["frames"]!);
+        Assert.True((double)report["fps"]! > 0);
+    }
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+using CarParking.Engine;
+using CarParking.Engine.Hosting;
+using CarParking.Engine.UI;
+using CarParking.Game.Progress;
+using CarParking.Game.Scenes;
+using CarParking.Game.Vehicle;
+
+namespace CarParking.Game.Tests.Vehicle;
+
+/// <summary>A driving scene loaded headless with a chosen car, stepped at 60 frames a second.</summary>
+public sealed class DrivingScene
+{
+    public DrivingScene(string scene = SceneNames.TestTrack, int carIndex = 0)
+    {
+        Runtime = new GameRuntime();
+        new GamePrefs(Runtime.Prefs).CarIndex = carIndex;
+        GameScenes.RegisterAll(Runtime);
+        Runtime.Scenes.LoadImmediately(scene);
+        Host = new HeadlessHost(Runtime);
+        Host.StepFrame();
+    }
+
+    public GameRuntime Runtime { get; }
+
+    public HeadlessHost Host { get; }
+
+    public AutoCam Rig => Runtime.FindFirst<AutoCam>()!;
+
+    public car Car => Rig.Target!.GetComponent<car>()!;
+
+    public T Control<T>(string name)
+        where T : class => Runtime.Find(name)!.GetComponent<T>()!;
+
+    public SteerWheel Wheel => Control<SteerWheel>("SteerWheel");
+
+    public Scrollbar Gear => Control<Scrollbar>("GearShift");
+
+    /// <summary>Steps past the second after which the controls take the car.</summary>
+    public DrivingScene Ready()
+    {
+        Host.StepSeconds(1.1f);
+        return this;
+    }
+
+    /// <summary>The screen centre of a named control, where a pointer presses it.</summary>
+    public Vector2 ScreenCentre(string name)
+    {
+        var ui = Runtime.Find(name)!.GetComponent<RectTransform>()!.Rect.Center;
+        return Runtime.Events.ToDevice(ui);
+    }
+
+    public void Press(string name, int pointer = 0)
+    {
+        Host.PointerDown(ScreenCentre(name), pointer);
+        Host.StepFrame();
+    }
+
+    public void Release(string name, int pointer = 0)
+    {
+        Host.PointerUp(ScreenCentre(name), pointer);
+        Host.StepFrame();
+    }
+}
