@@ -29,7 +29,7 @@ public static class CarFactory
 
         public Material Paint { get; }
 
-        public Material Glass { get; } = new(Color.FromBytes(28, 40, 58), "Glass") { Specular = 0.9f, Smoothness = 0.9f };
+        public Material Glass { get; } = new(Color.FromBytes(28, 40, 58), "Glass") { Specular = 0.45f, Smoothness = 0.8f };
 
         public Material Trim { get; } = new(Color.FromBytes(34, 36, 40), "Trim") { Specular = 0.1f };
 
