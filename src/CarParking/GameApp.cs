@@ -100,11 +100,9 @@ public sealed class GameApp : IDisposable
         }
 
         Runtime.Scenes.LoadImmediately(first);
-        if (first != SceneNames.Splash)
-        {
-            // The splash starts the ads; a run that skips it starts them here.
-            AdsStartup.Run(Settings.Ads);
-        }
+        // The ad start-up of the splash, from the settings; it must run whichever scene comes
+        // first. Once the splash does it itself, this is for runs that skip the splash only.
+        AdsStartup.Run(Settings.Ads);
     }
 
     /// <summary>The scenario script of this run, when --script was given.</summary>

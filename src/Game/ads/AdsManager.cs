@@ -2,6 +2,7 @@ using System.Globalization;
 using CarParking.Engine;
 using CarParking.Game.Level;
 using CarParking.Game.Platform;
+using CarParking.Game.Progress;
 
 namespace CarParking.Game.Ads;
 
@@ -287,7 +288,7 @@ public sealed partial class AdsManager : Component
         switch (rewardType)
         {
             case 0:
-                AddToPreference("Cash", 100);
+                GamePrefs.Of(Runtime).Cash += 100;
                 break;
 
             case 1:
@@ -310,7 +311,7 @@ public sealed partial class AdsManager : Component
         switch (intersrewardType)
         {
             case 0:
-                AddToPreference("TotalCoins", 200);
+                GamePrefs.Of(Runtime).TotalCoins += 200;
                 break;
 
             // 1 car unlock joins with the garage.
@@ -320,8 +321,6 @@ public sealed partial class AdsManager : Component
     }
 
     public void GiveIntersReward() => GiveIntersRewardsMine(0);
-
-    private void AddToPreference(string key, int amount) => Runtime.Prefs.SetInt(key, Runtime.Prefs.GetInt(key) + amount);
 
     // ---- the shared load cycle ----
 
