@@ -154,7 +154,7 @@ public sealed class GameApp : IDisposable
 
             Stats.BeginFrame();
             host.StepFrame();
-            Stats.EndFrame();
+            Stats.EndFrame(Runtime.Scenes.LoadCount);
         }
     }
 
@@ -182,7 +182,7 @@ public sealed class GameApp : IDisposable
             Stats.BeginFrame();
             Runtime.RunFrame(dt);
             backend.EndFrame(Runtime);
-            Stats.EndFrame();
+            Stats.EndFrame(Runtime.Scenes.LoadCount);
         }
 
         Runtime.Rendering -= backend.Render;
