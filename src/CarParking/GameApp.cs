@@ -5,6 +5,8 @@ using CarParking.Engine.Hosting;
 using CarParking.Engine.Platform;
 using CarParking.Engine.Scripting;
 using CarParking.Engine.Storage;
+using CarParking.Game.Ads;
+using CarParking.Game.Platform;
 using CarParking.Game.Progress;
 using CarParking.Game.Scenes;
 using CarParking.Game.Vehicle;
@@ -30,6 +32,19 @@ public sealed class GameApp : IDisposable
         App = new DesktopAppServices(DataDir, log) { ReachabilityOverride = options.Offline ? false : null };
         var prefs = new PreferenceStore(Path.Combine(DataDir, "prefs.json"), log);
         Runtime = new GameRuntime(App, prefs, log);
+        try
+        {
+            Settings = options.SettingsPath is null ? GameSettings.LoadOrDefaults(GameSettings.DefaultPath, log) : GameSettings.Load(options.SettingsPath);
+        }
+        catch (SettingsException)
+        {
+            fileLog.Dispose();
+            throw;
+        }
+
+        var adNetwork = Settings.SimulatedAdNetwork.Clone();
+        adNetwork.Seed = options.Seed;
+        AdPlatform.UseSimulated(Runtime, adNetwork);
         GameScenes.RegisterAll(Runtime);
         ApplyStartChoices();
         AddReportFields(DrivingFields);
@@ -57,6 +72,9 @@ public sealed class GameApp : IDisposable
         yield return new("distance_m", Math.Round(stats.DistanceMetres, 2));
     }
 
+    /// <summary>The settings file's values (content/settings.json or --settings).</summary>
+    public GameSettings Settings { get; }
+
     public string DataDir { get; }
 
     public DesktopAppServices App { get; }
@@ -82,6 +100,9 @@ public sealed class GameApp : IDisposable
         }
 
         Runtime.Scenes.LoadImmediately(first);
+        // The ad start-up of the splash, from the settings; it must run whichever scene comes
+        // first. Once the splash does it itself, this is for runs that skip the splash only.
+        AdsStartup.Run(Settings.Ads);
     }
 
     /// <summary>The scenario script of this run, when --script was given.</summary>

@@ -19,7 +19,18 @@ public static class Program
             return 2;
         }
 
-        using var app = new GameApp(options);
+        GameApp app;
+        try
+        {
+            app = new GameApp(options);
+        }
+        catch (Game.Platform.SettingsException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+
+        using var disposeApp = app;
         app.StartFirstScene();
 
         if (options.Headless)
@@ -50,7 +61,7 @@ public static class Program
         }
 
         using (backend)
-        using (var painter = new UiPainter(log: app.Runtime.Log))
+        using (var painter = new UiPainter(log: app.Runtime.Log, textures: backend.Textures.Get))
         {
             backend.DrawUi += painter.Draw;
             app.RunWindowed(backend);

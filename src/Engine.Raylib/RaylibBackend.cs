@@ -33,7 +33,7 @@ public sealed class RaylibBackend : IGameBackend
         Textures = new TextureCache();
         Samples = GlQuery.Samples();
         MultisamplingWorks = options.Multisampling && EdgesComeOutSmooth();
-        renderer = new SceneRenderer(Textures, log, Math.Clamp(options.ShadowMapSize, 256, 8192), postAntialias: !MultisamplingWorks);
+        renderer = new SceneRenderer(Textures, log, Math.Clamp(options.ShadowMapSize, 256, 8192), postAntialias: options.Multisampling && !MultisamplingWorks);
         audio = options.Audio ? AudioOutput.Open(log) : AudioOutput.Disabled();
         lastFrameTime = clock.Elapsed.TotalSeconds;
     }

@@ -42,9 +42,18 @@ internal static class RaylibInput
     public static void Poll(InputState input)
     {
         input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // Only changes of the physical keys are passed on, so keys held by a scenario script
+        // stay held while the real keyboard is untouched.
         foreach (var (key, rl) in Keys)
         {
-            input.SetKey(key, Raylib.IsKeyDown(rl));
+            if (Raylib.IsKeyPressed(rl))
+            {
+                input.SetKey(key, true);
+            }
+            else if (Raylib.IsKeyReleased(rl))
+            {
+                input.SetKey(key, false);
+            }
         }
 
         input.SetPointer(0, Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));

@@ -94,8 +94,12 @@ internal static class ShaderSources
             vec2 f = fract(st);
             vec2 base = (floor(st) - 0.5) / uShadowSize;
             float texel = 1.0 / uShadowSize;
+            // Corners of the footprint first: when they agree the pixel is wholly lit or shadowed.
+            float corners = shadowTap(base, depth) + shadowTap(base + vec2(3.0, 0.0) * texel, depth)
+                + shadowTap(base + vec2(0.0, 3.0) * texel, depth) + shadowTap(base + vec2(3.0, 3.0) * texel, depth);
+            if (corners == 4.0) return 1.0;
             float sum = 0.0;
-            for (int j = 0; j < 4; j++)
+            for (int j = 0; j < 4 && corners > 0.0; j++)
             {
                 float wy = j == 0 ? 1.0 - f.y : (j == 3 ? f.y : 1.0);
                 for (int i = 0; i < 4; i++)

@@ -1,6 +1,5 @@
 using System.Numerics;
 using CarParking.Engine.UI;
-using Raylib_cs;
 using EColor = CarParking.Engine.Rendering.Color;
 
 namespace CarParking.Backend.Ui;
@@ -19,10 +18,21 @@ internal sealed class ShapeBatch
     private readonly Vector2[] scratch = new Vector2[MaxPoints];
     private readonly Vector2[] scratch2 = new Vector2[MaxPoints];
     private Matrix3x2 toDevice = Matrix3x2.Identity;
+
+    public ShapeBatch(UiGeometry geometry)
+    {
+        this.geometry = geometry;
+    }
     private float gradMinY;
     private float gradHeight = 1f;
     private EColor gradTop;
     private EColor gradBottom;
+    private uint textureId;
+    private readonly UiGeometry geometry;
+    private bool solid;
+    private uint solidColor;
+    private Vector2 uvMin;
+    private Vector2 uvSize = Vector2.One;
 
     /// <summary>Device pixels per local unit (uniform part of the matrix).</summary>
     public float PixelsPerUnit { get; private set; } = 1f;
@@ -38,6 +48,9 @@ internal sealed class ShapeBatch
     }
 
     public Matrix3x2 Transform => toDevice;
+
+    /// <summary>Vertices emitted since the counter was last cleared.</summary>
+    public int Vertices { get; set; }
 
     // ---- outlines ----
 
@@ -87,11 +100,12 @@ internal sealed class ShapeBatch
         if (shape == ImageShape.Ellipse)
         {
             float perimeter = MathF.PI * (size.X + size.Y + (4f * MathF.Max(0f, grow))) * 0.5f * PixelsPerUnit;
-            return Math.Clamp((int)(perimeter / 5f), 24, (MaxPoints / 2) - 4);
+            return Math.Clamp((int)(perimeter / 8f), 10, 120);
         }
 
         float rpx = MathF.Max(radius + MathF.Max(0f, grow), 0.5f) * PixelsPerUnit;
-        return Math.Clamp((int)MathF.Ceiling(rpx / 2.5f), 1, 24);
+        // About a segment per 5 pixels of arc keeps the chord error under a quarter pixel.
+        return Math.Clamp((int)MathF.Ceiling(rpx / 5f), 1, 16);
     }
 
     // ---- shapes ----
@@ -102,9 +116,19 @@ internal sealed class ShapeBatch
         gradHeight = MathF.Max(size.Y, 1e-6f);
         gradTop = top;
         gradBottom = bottom;
+        solid = top == bottom;
+        solidColor = Pack(top);
     }
 
     public void SetColor(EColor c) => SetGradient(Vector2.Zero, Vector2.One, c, c);
+
+    /// <summary>Maps a texture over the rectangle for the shapes that follow (0 ends texturing).</summary>
+    public void SetTexture(uint id, Vector2 min, Vector2 size)
+    {
+        textureId = id;
+        uvMin = min;
+        uvSize = new Vector2(MathF.Max(size.X, 1e-6f), MathF.Max(size.Y, 1e-6f));
+    }
 
     /// <summary>Fills the shape with the current gradient; <paramref name="feather"/> is the soft edge width in local units.</summary>
     public void Fill(ImageShape shape, Vector2 min, Vector2 size, float radius, float feather)
@@ -136,8 +160,7 @@ internal sealed class ShapeBatch
         Outline(shape, min, size, radius, -mid0, inner, seg);
         Outline(shape, min, size, radius, -mid1, scratch, seg);
         Outline(shape, min, size, radius, -to - h, scratch2, seg);
-        Rlgl.CheckRenderBatchLimit(n * 18);
-        Rlgl.Begin((int)DrawMode.Triangles);
+        BeginTriangles();
         for (int i = 0; i < n; i++)
         {
             int j = i + 1 == n ? 0 : i + 1;
@@ -145,8 +168,6 @@ internal sealed class ShapeBatch
             Quad(inner[i], scratch[i], scratch[j], inner[j], 1f, 1f);
             Quad(scratch[i], scratch2[i], scratch2[j], scratch[j], 1f, 0f);
         }
-
-        Rlgl.End();
     }
 
     /// <summary>A sector from the top of the shape, clockwise or not, covering <paramref name="amount"/> of the turn.</summary>
@@ -171,8 +192,7 @@ internal sealed class ShapeBatch
         int steps = Math.Max(2, (int)MathF.Ceiling(sweep / (MathF.PI / 90f)));
         float start = MathF.PI / 2f;
         float dirSign = clockwise ? -1f : 1f;
-        Rlgl.CheckRenderBatchLimit(steps * 9);
-        Rlgl.Begin((int)DrawMode.Triangles);
+        BeginTriangles();
         var prevDir = new Vector2(MathF.Cos(start), MathF.Sin(start));
         var prevIn = c + (prevDir * RayDistance(inner, ni, c, prevDir));
         var prevOut = c + (prevDir * RayDistance(outer, no, c, prevDir));
@@ -189,8 +209,6 @@ internal sealed class ShapeBatch
             prevIn = pin;
             prevOut = pout;
         }
-
-        Rlgl.End();
     }
 
     /// <summary>Distance from an inside point along a direction to a convex polygon's edge.</summary>
@@ -237,12 +255,10 @@ internal sealed class ShapeBatch
         var nrm = new Vector2(-t.Y, t.X);
         float h = width * 0.5f;
         float f = Pixel * 0.5f;
-        Rlgl.CheckRenderBatchLimit(18);
-        Rlgl.Begin((int)DrawMode.Triangles);
+        BeginTriangles();
         Quad(a + (nrm * (h - f)), b + (nrm * (h - f)), b - (nrm * (h - f)), a - (nrm * (h - f)), 1f, 1f);
         Quad(a + (nrm * (h + f)), b + (nrm * (h + f)), b + (nrm * (h - f)), a + (nrm * (h - f)), 0f, 0f, 1f, 1f);
         Quad(a - (nrm * (h - f)), b - (nrm * (h - f)), b - (nrm * (h + f)), a - (nrm * (h + f)), 1f, 1f, 0f, 0f);
-        Rlgl.End();
         Disc(a, h);
         Disc(b, h);
     }
@@ -264,8 +280,7 @@ internal sealed class ShapeBatch
         float h = width * 0.5f;
         float f = Pixel * 0.5f;
         int steps = Math.Clamp((int)(MathF.Abs(a1 - a0) * r * PixelsPerUnit / 4f), 6, 120);
-        Rlgl.CheckRenderBatchLimit(steps * 18);
-        Rlgl.Begin((int)DrawMode.Triangles);
+        BeginTriangles();
         var prev = new Vector2(MathF.Cos(a0), MathF.Sin(a0));
         for (int s = 1; s <= steps; s++)
         {
@@ -276,8 +291,6 @@ internal sealed class ShapeBatch
             Quad(c + (prev * (r - h + f)), c + (d * (r - h + f)), c + (d * (r - h - f)), c + (prev * (r - h - f)), 1f, 1f, 0f, 0f);
             prev = d;
         }
-
-        Rlgl.End();
     }
 
     /// <summary>A polygon that is star-shaped about its centroid (triangles, arrows, stars), with a feathered edge.</summary>
@@ -329,8 +342,7 @@ internal sealed class ShapeBatch
     /// <summary>A fan from the centre over the inner outline plus a fringe fading out to the outer one.</summary>
     private void FeatheredFan(Vector2 c, int n)
     {
-        Rlgl.CheckRenderBatchLimit(n * 9);
-        Rlgl.Begin((int)DrawMode.Triangles);
+        BeginTriangles();
         for (int i = 0; i < n; i++)
         {
             int j = i + 1 == n ? 0 : i + 1;
@@ -339,8 +351,6 @@ internal sealed class ShapeBatch
             Vertex(inner[j], 1f);
             Quad(inner[i], outer[i], outer[j], inner[j], 1f, 0f);
         }
-
-        Rlgl.End();
     }
 
     private static Vector2 EdgeNormal(Vector2 a, Vector2 b, float wind)
@@ -364,14 +374,35 @@ internal sealed class ShapeBatch
         Vertex(d, ad);
     }
 
+    private void BeginTriangles() => geometry.SetTexture(textureId);
+
     private void Vertex(Vector2 local, float alpha)
     {
-        float t = Math.Clamp((local.Y - gradMinY) / gradHeight, 0f, 1f);
-        var col = EColor.Lerp(gradBottom, gradTop, t);
-        Rlgl.Color4ub(Byte(col.R), Byte(col.G), Byte(col.B), Byte(col.A * alpha));
-        var p = Vector2.Transform(local, toDevice);
-        Rlgl.Vertex2f(p.X, p.Y);
+        uint packed;
+        if (solid)
+        {
+            packed = alpha >= 1f ? solidColor : alpha <= 0f ? solidColor & 0x00FFFFFFu : Pack(gradTop, alpha);
+        }
+        else
+        {
+            float t = Math.Clamp((local.Y - gradMinY) / gradHeight, 0f, 1f);
+            packed = Pack(EColor.Lerp(gradBottom, gradTop, t), alpha);
+        }
+
+        float u = UiGeometry.Untextured, v = 0f;
+        if (textureId != 0)
+        {
+            // Row 0 of a texture is its top; local y runs up.
+            u = (local.X - uvMin.X) / uvSize.X;
+            v = 1f - ((local.Y - uvMin.Y) / uvSize.Y);
+        }
+
+        geometry.Add(Vector2.Transform(local, toDevice), u, v, packed);
+        Vertices++;
     }
+
+    internal static uint Pack(EColor c, float alpha = 1f) =>
+        (uint)(Byte(c.R) | (Byte(c.G) << 8) | (Byte(c.B) << 16) | (Byte(c.A * alpha) << 24));
 
     internal static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using CarParking.Engine.UI;
-using Raylib_cs;
 using EColor = CarParking.Engine.Rendering.Color;
 
 namespace CarParking.Backend.Ui;
@@ -14,14 +13,16 @@ internal sealed unsafe class TextDrawer
 {
     private const int MaxLines = 64;
     private readonly UiFonts fonts;
+    private readonly UiGeometry geometry;
     private readonly int[] lineStart = new int[MaxLines];
     private readonly int[] lineEnd = new int[MaxLines];
     private readonly float[] lineWidth = new float[MaxLines];
     private int lineCount;
 
-    public TextDrawer(UiFonts fonts)
+    public TextDrawer(UiFonts fonts, UiGeometry geometry)
     {
         this.fonts = fonts;
+        this.geometry = geometry;
     }
 
     public void Draw(Text t, in Matrix3x2 toDevice, Vector2 min, Vector2 size, float pixelsPerUnit, EColor tint)
@@ -68,7 +69,6 @@ internal sealed unsafe class TextDrawer
         }
 
         Emit(font, s, fontSize, t, toDevice, min, size, top, Vector2.Zero, t.Color * tint);
-        Rlgl.SetTexture(0);
     }
 
     private static float VerticalStart(TextAlignment a, float height, float block) => a switch
@@ -86,7 +86,7 @@ internal sealed unsafe class TextDrawer
     };
 
     /// <summary>Breaks the text into lines; returns the block height and the widest line.</summary>
-    private float Layout(Font font, string s, float fontSize, float maxWidth, float spacing, out float widest)
+    private float Layout(UiFont font, string s, float fontSize, float maxWidth, float spacing, out float widest)
     {
         float scale = fontSize / MathF.Max(1, font.BaseSize);
         lineCount = 0;
@@ -111,7 +111,7 @@ internal sealed unsafe class TextDrawer
                 continue;
             }
 
-            float w = Advance(font, CodepointAt(s, i)) * scale;
+            float w = font.Advance(CodepointAt(s, i)) * scale;
             if (ch == ' ')
             {
                 space = i;
@@ -152,14 +152,7 @@ internal sealed unsafe class TextDrawer
         return char.IsHighSurrogate(ch) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1]) ? char.ConvertToUtf32(ch, s[i + 1]) : ch;
     }
 
-    private static float Advance(Font font, int cp)
-    {
-        int gi = Raylib.GetGlyphIndex(font, cp);
-        var g = font.Glyphs[gi];
-        return g.AdvanceX != 0 ? g.AdvanceX : font.Recs[gi].Width;
-    }
-
-    private void Emit(Font font, string s, float fontSize, Text t, in Matrix3x2 toDevice, Vector2 min, Vector2 size, float top, Vector2 offset, EColor color)
+    private void Emit(UiFont font, string s, float fontSize, Text t, in Matrix3x2 toDevice, Vector2 min, Vector2 size, float top, Vector2 offset, EColor color)
     {
         if (color.A <= 0f)
         {
@@ -168,10 +161,12 @@ internal sealed unsafe class TextDrawer
 
         float scale = fontSize / MathF.Max(1, font.BaseSize);
         float lineStep = fontSize * t.LineSpacing;
-        float pad = font.GlyphPadding;
-        float texW = font.Texture.Width;
-        float texH = font.Texture.Height;
-        byte r = ShapeBatch.Byte(color.R), g = ShapeBatch.Byte(color.G), b = ShapeBatch.Byte(color.B), a = ShapeBatch.Byte(color.A);
+        float pad = font.Font.GlyphPadding;
+        float texW = font.Font.Texture.Width;
+        float texH = font.Font.Texture.Height;
+        uint texture = font.Font.Texture.Id;
+        uint rgba = ShapeBatch.Pack(color);
+        geometry.SetTexture(texture);
         for (int line = 0; line < lineCount; line++)
         {
             float x = HorizontalStart(t.Alignment, size.X, lineWidth[line]);
@@ -185,9 +180,9 @@ internal sealed unsafe class TextDrawer
                 }
 
                 int cp = CodepointAt(s, i);
-                int gi = Raylib.GetGlyphIndex(font, cp);
-                var glyph = font.Glyphs[gi];
-                var rec = font.Recs[gi];
+                int gi = font.GlyphIndex(cp);
+                var glyph = font.Glyph(gi);
+                var rec = font.Rec(gi);
                 if (cp != ' ' && cp != '\t')
                 {
                     // Text space runs down from the rectangle's top; local space runs up.
@@ -201,26 +196,20 @@ internal sealed unsafe class TextDrawer
                     float right = left + gw;
                     float upper = min.Y + size.Y - gy + offset.Y;
                     float lower = upper - gh;
-                    Rlgl.CheckRenderBatchLimit(4);
-                    Rlgl.SetTexture(font.Texture.Id);
-                    Rlgl.Begin((int)DrawMode.Quads);
-                    Rlgl.Color4ub(r, g, b, a);
-                    Corner(toDevice, left, upper, u0, v0);
-                    Corner(toDevice, left, lower, u0, v1);
-                    Corner(toDevice, right, lower, u1, v1);
-                    Corner(toDevice, right, upper, u1, v0);
-                    Rlgl.End();
+                    var tl = Vector2.Transform(new Vector2(left, upper), toDevice);
+                    var bl = Vector2.Transform(new Vector2(left, lower), toDevice);
+                    var br = Vector2.Transform(new Vector2(right, lower), toDevice);
+                    var tr = Vector2.Transform(new Vector2(right, upper), toDevice);
+                    geometry.Add(tl, u0, v0, rgba);
+                    geometry.Add(bl, u0, v1, rgba);
+                    geometry.Add(br, u1, v1, rgba);
+                    geometry.Add(tl, u0, v0, rgba);
+                    geometry.Add(br, u1, v1, rgba);
+                    geometry.Add(tr, u1, v0, rgba);
                 }
 
                 x += (glyph.AdvanceX != 0 ? glyph.AdvanceX : rec.Width) * scale;
             }
         }
-    }
-
-    private static void Corner(in Matrix3x2 m, float x, float y, float u, float v)
-    {
-        var p = Vector2.Transform(new Vector2(x, y), m);
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex2f(p.X, p.Y);
     }
 }

@@ -12,7 +12,7 @@ internal sealed class UiFonts : IDisposable
 {
     public const int MaxPixelSize = 160;
 
-    private readonly Dictionary<int, Font> atlases = new();
+    private readonly Dictionary<int, UiFont> atlases = new();
     private readonly byte[]? regular;
     private readonly byte[]? bold;
     private readonly int[] smallSet;
@@ -40,13 +40,13 @@ internal sealed class UiFonts : IDisposable
         return Math.Clamp(px, 8, MaxPixelSize);
     }
 
-    public Font Get(bool isBold, float pixels)
+    public UiFont Get(bool isBold, float pixels)
     {
         int step = Step(pixels);
         int key = (step * 2) + (isBold ? 1 : 0);
-        if (atlases.TryGetValue(key, out var font))
+        if (atlases.TryGetValue(key, out var cached))
         {
-            return font;
+            return cached;
         }
 
         var data = isBold ? bold : regular;
@@ -58,24 +58,20 @@ internal sealed class UiFonts : IDisposable
                 log?.Warning("UI font files are missing from content/fonts; text uses the built-in font.");
             }
 
-            return Raylib.GetFontDefault();
+            return atlases[key] = new UiFont(Raylib.GetFontDefault(), owned: false);
         }
 
         // Big sizes only get the Latin-1 set, to keep the atlas texture small.
         var set = step <= 72 ? smallSet : largeSet;
-        font = Raylib.LoadFontFromMemory(".ttf", data, step, set, set.Length);
+        var font = Raylib.LoadFontFromMemory(".ttf", data, step, set, set.Length);
         if (font.Texture.Id == 0 || font.GlyphCount == 0)
         {
             log?.Warning($"UI font could not be rasterised at {step} px; text uses the built-in font.");
-            font = Raylib.GetFontDefault();
-        }
-        else
-        {
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            return atlases[key] = new UiFont(Raylib.GetFontDefault(), owned: false);
         }
 
-        atlases[key] = font;
-        return font;
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return atlases[key] = new UiFont(font, owned: true);
     }
 
     private byte[]? Read(string path)
@@ -112,10 +108,7 @@ internal sealed class UiFonts : IDisposable
     {
         foreach (var f in atlases.Values)
         {
-            if (f.Texture.Id != Raylib.GetFontDefault().Texture.Id)
-            {
-                Raylib.UnloadFont(f);
-            }
+            f.Dispose();
         }
 
         atlases.Clear();

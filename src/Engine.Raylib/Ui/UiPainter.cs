@@ -4,7 +4,9 @@ using CarParking.Engine.Diagnostics;
 using CarParking.Engine.UI;
 using Raylib_cs;
 using EColor = CarParking.Engine.Rendering.Color;
+using EngineTexture = CarParking.Engine.Rendering.Texture2D;
 using Image = CarParking.Engine.UI.Image;
+using RlTexture = Raylib_cs.Texture2D;
 
 namespace CarParking.Backend.Ui;
 
@@ -17,23 +19,38 @@ public sealed class UiPainter : IDisposable
 {
     private const int MaxClipDepth = 16;
     private readonly UiFonts fonts;
-    private readonly ShapeBatch batch = new();
+    private readonly UiGeometry geometry = new();
+    private readonly ShapeBatch batch;
     private readonly TextDrawer text;
     private readonly IconDrawer icons;
     private readonly (int X, int Y, int W, int H)[] clips = new (int, int, int, int)[MaxClipDepth];
     private int clipDepth;
     private Matrix3x2 uiToDevice;
 
+    private readonly Func<EngineTexture, RlTexture>? textures;
+
     /// <param name="fontDirectory">Folder with the UI's TrueType files; null uses content/fonts beside the executable.</param>
-    public UiPainter(string? fontDirectory = null, Logger? log = null)
+    /// <param name="textures">Uploads code-made textures (the backend's shared texture cache); images with a texture draw untextured without it.</param>
+    public UiPainter(string? fontDirectory = null, Logger? log = null, Func<EngineTexture, RlTexture>? textures = null)
     {
+        this.textures = textures;
         fonts = new UiFonts(fontDirectory ?? Path.Combine(AppContext.BaseDirectory, "content", "fonts"), log);
-        text = new TextDrawer(fonts);
+        batch = new ShapeBatch(geometry);
+        text = new TextDrawer(fonts, geometry);
         icons = new IconDrawer(batch);
     }
 
     /// <summary>Font atlases made so far (one per face and size step).</summary>
     public int FontAtlasCount => fonts.AtlasCount;
+
+    /// <summary>Shape vertices emitted in the last frame (text glyphs not counted).</summary>
+    public int ShapeVertices { get; private set; }
+
+    /// <summary>Stopwatch ticks spent building the last frame's geometry (before the upload and draw).</summary>
+    public long BuildTicks { get; private set; }
+
+    /// <summary>Draw calls of the last frame (one per texture and clip run).</summary>
+    public int Runs => geometry.RunCount;
 
     /// <summary>Elements drawn in the last frame.</summary>
     public int DrawnElements { get; private set; }
@@ -49,10 +66,10 @@ public sealed class UiPainter : IDisposable
         // UI space is y up from the bottom-left; the window is y down from the top-left.
         uiToDevice = new Matrix3x2(1f, 0f, 0f, -1f, 0f, screen.Y);
         DrawnElements = 0;
+        batch.Vertices = 0;
         clipDepth = 0;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthTest();
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        geometry.Begin();
         var canvases = rt.Events.Canvases;
         for (int i = 0; i < canvases.Count; i++)
         {
@@ -74,8 +91,12 @@ public sealed class UiPainter : IDisposable
             }
         }
 
+        ShapeVertices = batch.Vertices;
         Rlgl.DrawRenderBatchActive();
-        Rlgl.SetTexture(0);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        BuildTicks = System.Diagnostics.Stopwatch.GetTimestamp() - start;
+        geometry.Flush();
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -176,6 +197,11 @@ public sealed class UiPainter : IDisposable
         }
 
         batch.SetGradient(min, size, top, bottom);
+        if (img.Texture is not null && textures is not null)
+        {
+            batch.SetTexture(textures(img.Texture).Id, min, size);
+        }
+
         if (img.FillMethod == FillMethod.Radial360)
         {
             batch.Radial(shape, min, size, radius, amount, img.FillClockwise, px);
@@ -185,6 +211,7 @@ public sealed class UiPainter : IDisposable
             batch.Fill(shape, fillMin, fillSize, radius, px);
         }
 
+        batch.SetTexture(0, min, size);
         if (img.OutlineWidth > 0f && img.OutlineColor.A > 0f)
         {
             batch.SetColor(img.OutlineColor * tint);
@@ -217,7 +244,7 @@ public sealed class UiPainter : IDisposable
 
         var r = (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
         clips[clipDepth++] = r;
-        Apply(r);
+        geometry.SetClip(r);
         return true;
     }
 
@@ -226,19 +253,17 @@ public sealed class UiPainter : IDisposable
         clipDepth--;
         if (clipDepth > 0)
         {
-            Apply(clips[clipDepth - 1]);
+            geometry.SetClip(clips[clipDepth - 1]);
         }
         else
         {
-            Raylib.EndScissorMode();
+            geometry.SetClip(null);
         }
     }
 
-    private static void Apply((int X, int Y, int W, int H) r)
+    public void Dispose()
     {
-        Rlgl.DrawRenderBatchActive();
-        Raylib.BeginScissorMode(r.X, r.Y, r.W, r.H);
+        fonts.Dispose();
+        geometry.Dispose();
     }
-
-    public void Dispose() => fonts.Dispose();
 }

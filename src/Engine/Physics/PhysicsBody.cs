@@ -237,6 +237,7 @@ public sealed class PhysicsBody : Component
     internal int WrittenVersion = int.MinValue;
     internal bool Teleported;
     internal bool MassDirty;
+    internal bool KeptAwake;
     internal bool KinematicMoving;
     internal Vector3 KinematicTarget;
     internal Quaternion KinematicTargetRotation;

@@ -335,16 +335,14 @@ public sealed class PhysicsWheel : Component
             newLong = Math.Clamp(newLong, -brakeBudget, brakeBudget);
         }
 
+        // Friction ellipse, drive and brake first: a tyre scrubbing sideways (both front wheels at
+        // the same steep angle) still pulls, instead of spinning up while the car crawls.
         float capLong = forwardFriction * gripFactor * loadImpulse;
         float capSide = sidewaysFriction * gripFactor * loadImpulse;
-        float e = Sq(capLong > 0 ? newLong / capLong : (newLong != 0 ? 1e6f : 0f))
-                + Sq(capSide > 0 ? newSide / capSide : (newSide != 0 ? 1e6f : 0f));
-        if (e > 1f)
-        {
-            float s = 1f / MathF.Sqrt(e);
-            newLong *= s;
-            newSide *= s;
-        }
+        newLong = Math.Clamp(newLong, -capLong, capLong);
+        float longShare = capLong > 0 ? newLong / capLong : 0f;
+        float sideLimit = capSide * MathF.Sqrt(MathF.Max(0f, 1f - longShare * longShare));
+        newSide = Math.Clamp(newSide, -sideLimit, sideLimit);
 
         dLong = newLong - accumulatedLong;
         dSide = newSide - accumulatedSide;
@@ -366,8 +364,6 @@ public sealed class PhysicsWheel : Component
         Omega = Math.Clamp(Omega, -MaxSpin, MaxSpin);
         SpinAngle = (SpinAngle + Omega * h * MathUtil.Rad2Deg) % 360f;
     }
-
-    private static float Sq(float x) => x * x;
 
     private Vector3 GroundVelocity(Vector3 point)
     {

@@ -23,6 +23,8 @@ public sealed class PhysicsWorld
     // A static collider that jumps further than this in one step was placed, not moved.
     private const float TeleportDistance = 2f;
 
+    private static readonly TimeSpan DefaultDeactivationTime = TimeSpan.FromSeconds(1);
+
     private readonly World world;
     private readonly List<PhysicsBody> bodies = new();
     private readonly List<Collider> colliders = new();
@@ -61,6 +63,13 @@ public sealed class PhysicsWorld
     /// <summary>Gravity on every dynamic body that uses it, m/s².</summary>
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
+    /// <summary>Whether resting bodies may fall asleep (on by default; sleeping bodies cost nothing).</summary>
+    public bool AllowSleep
+    {
+        get => world.AllowDeactivation;
+        set => world.AllowDeactivation = value;
+    }
+
     /// <summary>Physics steps run so far.</summary>
     public long StepCount => stepIndex;
 
@@ -71,31 +80,12 @@ public sealed class PhysicsWorld
     /// <paramref name="direction"/> within <paramref name="maxDistance"/>, on a layer in
     /// <paramref name="layerMask"/>. Colliders that contain the origin are not hit.
     /// </summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask = PhysicsLayers.DefaultRaycastMask)
-    {
-        float len = direction.Length();
-        if (!(len > 1e-8f) || !IsFinite(origin) || !float.IsFinite(len) || !(maxDistance > 0))
-        {
-            hit = default;
-            return false;
-        }
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask = PhysicsLayers.DefaultRaycastMask) =>
+        Raycast(origin, direction, out hit, maxDistance, layerMask, hitTriggers: false);
 
-        if (structureDirty || HasUnbuilt())
-        {
-            SyncColliders(0f, moveStatics: false);
-        }
-
-        return CastRay(origin, direction / len, maxDistance, layerMask, false, null, out hit);
-    }
-
-    /// <summary>Like <see cref="Raycast"/>, with trigger colliders included when asked.</summary>
+    /// <summary>Like <see cref="Raycast(Vector3, Vector3, out RaycastHit, float, int)"/>, with trigger colliders included when asked.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, bool hitTriggers)
     {
-        if (!hitTriggers)
-        {
-            return Raycast(origin, direction, out hit, maxDistance, layerMask);
-        }
-
         float len = direction.Length();
         if (!(len > 1e-8f) || !IsFinite(origin) || !float.IsFinite(len) || !(maxDistance > 0))
         {
@@ -103,12 +93,13 @@ public sealed class PhysicsWorld
             return false;
         }
 
+        // Colliders added since the last step take part at once.
         if (structureDirty || HasUnbuilt())
         {
             SyncColliders(0f, moveStatics: false);
         }
 
-        return CastRay(origin, direction / len, maxDistance, layerMask, true, null, out hit);
+        return CastRay(origin, direction / len, maxDistance, layerMask, hitTriggers, null, out hit);
     }
 
     /// <summary>Ray cast on the built shapes; <paramref name="direction"/> is unit length.</summary>
@@ -286,6 +277,13 @@ public sealed class PhysicsWorld
         var rb = body.Rigid!;
         body.PendingForce = Vector3.Zero;
         body.PendingTorque = Vector3.Zero;
+
+        // A frozen car's wheels stop too (its suspension stays as it was), and start from rest on release.
+        for (int i = 0; i < body.Wheels.Count; i++)
+        {
+            body.Wheels[i].Omega = 0;
+        }
+
         if (kinematic)
         {
             rb.MotionType = MotionType.Kinematic;
@@ -301,10 +299,6 @@ public sealed class PhysicsWorld
             rb.AngularVelocity = JVector.Zero;
             rb.SetActivationState(true);
             body.Teleported = true;
-            for (int i = 0; i < body.Wheels.Count; i++)
-            {
-                body.Wheels[i].ResetState();
-            }
         }
     }
 
@@ -836,7 +830,10 @@ public sealed class PhysicsWorld
         }
     }
 
-    /// <summary>Wheel mount points in their body's frame; refreshed when a wheel object moves relative to its body.</summary>
+    /// <summary>
+    /// Wheel mount points in their body's frame (refreshed when a wheel object moves relative to its
+    /// body). A car with motor torque on a wheel never falls asleep: the torque is an input it must feel.
+    /// </summary>
     private void SyncWheels()
     {
         for (int i = 0; i < wheels.Count; i++)
@@ -870,6 +867,27 @@ public sealed class PhysicsWorld
             w.MountLocal = Vector3.Transform(wt.TransformPoint(w.Center) - bt.Position, invBodyRot) - body.BuiltCenterOfMass;
             w.UpLocal = Vector3.Transform(Vector3.UnitY, relRot);
             w.ForwardLocal = Vector3.Transform(Vector3.UnitZ, relRot);
+        }
+
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            bool driven = false;
+            for (int w = 0; w < body.Wheels.Count; w++)
+            {
+                driven |= body.Wheels[w].MotorTorque != 0;
+            }
+
+            if (driven != body.KeptAwake)
+            {
+                body.KeptAwake = driven;
+                body.Rigid!.DeactivationTime = driven ? TimeSpan.MaxValue : DefaultDeactivationTime;
+            }
+
+            if (driven)
+            {
+                body.WakeUp();
+            }
         }
     }
 

@@ -4,5 +4,5 @@ namespace CarParking.Engine.Rendering;
 public readonly record struct SkyGradient(Color Zenith, Color Horizon, Color Ground)
 {
     /// <summary>A clear, bright midday sky.</summary>
-    public static SkyGradient Day => new(Color.FromBytes(58, 128, 214), Color.FromBytes(196, 222, 240), Color.FromBytes(150, 160, 150));
+    public static SkyGradient Day => new(Color.FromBytes(58, 128, 214), Color.FromBytes(196, 222, 240), Color.FromBytes(172, 192, 208));
 }

@@ -13,6 +13,9 @@ public sealed class Image : Graphic
 
     public ImageShape Shape { get; set; } = ImageShape.Rectangle;
 
+    /// <summary>A picture made in code, stretched over the shape and multiplied by the colour; null draws the colour alone.</summary>
+    public Texture2D? Texture { get; set; }
+
     /// <summary>Corner radius in canvas units; clamped to half the shorter side when drawn.</summary>
     public float CornerRadius { get; set; }
 

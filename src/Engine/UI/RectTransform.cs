@@ -119,6 +119,9 @@ public sealed class RectTransform : Component
         }
     }
 
+    /// <summary>The pivot in canvas units from the canvas's bottom-left: the same at every window size for content anchored bottom-left.</summary>
+    public Vector2 CanvasPosition => Position / (Canvas?.ScaleFactor ?? 1f);
+
     /// <summary>Screen direction of the own x axis (unit length).</summary>
     public Vector2 Right
     {

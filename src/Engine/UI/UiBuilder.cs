@@ -168,6 +168,25 @@ public static class UiBuilder
         return b;
     }
 
+    /// <summary>A rounded check box with a tick ("Check") that shows while it is on.</summary>
+    public static Toggle Toggle(SceneObject parent, string name, Vector2 anchor, Vector2 position, float side, bool isOn = false, Color? color = null)
+    {
+        var o = parent.Runtime.CreateObject(name, parent);
+        Place(o, anchor, position, new Vector2(side, side));
+        var box = o.AddComponent<Image>();
+        box.Color = UiStyle.PanelLight;
+        box.GradientBottom = UiStyle.Darker(UiStyle.PanelLight, 0.2f);
+        box.CornerRadius = side * 0.25f;
+        box.OutlineColor = UiStyle.Outline;
+        box.OutlineWidth = 3f;
+        var check = Icon(o, "Check", IconShape.Check, color ?? UiStyle.Accent);
+        check.Thickness = 0.16f;
+        var t = o.AddComponent<Toggle>();
+        t.SetIsOnWithoutNotify(isOn);
+        t.Checkmark = check;
+        return t;
+    }
+
     /// <summary>A horizontal bar whose fill image ("Fill") shows a fraction: returns the fill.</summary>
     public static Image FillBar(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color fill, Color? back = null)
     {

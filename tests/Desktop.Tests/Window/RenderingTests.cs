@@ -4,7 +4,9 @@ using CarParking.Backend;
 using CarParking.Engine;
 using CarParking.Engine.Audio;
 using CarParking.Engine.Hosting;
+using CarParking.Backend.Ui;
 using CarParking.Engine.Rendering;
+using CarParking.Engine.UI;
 using Raylib_cs;
 using Xunit.Abstractions;
 
@@ -73,8 +75,11 @@ public sealed class RenderingTests
         var rt = new GameRuntime();
         var scene = new TestScene(rt);
         string path = Path.Combine(dir, "lit-scene.png");
-        var panel = new Rectangle(40, 560, 220, 90);
-        Run(rt, 5, path, _ => Raylib.DrawRectangleRec(panel, new Raylib_cs.Color(250, 200, 20, 255)));
+        var (panel, label) = scene.AddHud();
+        using (var painter = new UiPainter(log: rt.Log))
+        {
+            Run(rt, 5, path, painter.Draw);
+        }
 
         var pic = Picture.Load(path);
         Assert.Equal((int)rt.Input.ScreenSize.X, pic.Width);
@@ -96,11 +101,26 @@ public sealed class RenderingTests
         float lit = Picture.Luminance(ColourAt(pic, scene.Camera, TestScene.LitGround));
         Assert.True(shadow < 0.7f * lit, $"ground in the block's shadow ({shadow:0}) is not clearly darker than lit ground ({lit:0})");
 
-        // The overlay painted after the scene sits on top of it, untouched by the 3D state.
-        var overlay = pic.Around(150, 600);
-        Assert.Equal(250, overlay.R, 2f);
-        Assert.Equal(200, overlay.G, 2f);
-        Assert.Equal(20, overlay.B, 2f);
+        // The UI painted after the scene sits on top of it: the panel's own colour, and dark text pixels inside it.
+        var rect = panel.Object.GetComponent<RectTransform>()!.Rect;
+        float top = pic.Height - rect.Max.Y;
+        var edge = pic.Around(rect.X + 40, top + 40);
+        Assert.Equal(250, edge.R, 3f);
+        Assert.Equal(200, edge.G, 3f);
+        Assert.Equal(20, edge.B, 3f);
+        int ink = 0;
+        for (int y = (int)top; y < (int)(pic.Height - rect.Y); y++)
+        {
+            for (int x = (int)rect.X; x < (int)rect.Max.X; x++)
+            {
+                var c = pic.At(x, y);
+                ink += c.R < 90 && c.G < 90 && c.B > c.R ? 1 : 0;
+            }
+        }
+
+        output.WriteLine($"text pixels {ink} in a {rect.Width:0}x{rect.Height:0} panel");
+        Assert.InRange(ink, 1500, (int)(rect.Width * rect.Height * 0.4f));
+        Assert.True(label.IsActiveAndEnabled);
         var stats = window.Backend.LastFrameStats;
         Assert.True(stats.ShadowsDrawn);
         output.WriteLine($"samples {window.Backend.Samples}, draws {stats.DrawCalls}, shadow draws {stats.ShadowDrawCalls}, triangles {stats.Triangles}, batches {stats.StaticBatches}");
@@ -192,9 +212,11 @@ public sealed class RenderingTests
     public void Frame_rate_of_the_test_scene_goes_into_a_run_report()
     {
         var rt = new GameRuntime();
-        _ = new TestScene(rt);
+        new TestScene(rt).AddHud();
         var stats = new FrameStats();
         var b = window.Backend;
+        using var painter = new UiPainter(log: rt.Log);
+        b.DrawUi += painter.Draw;
         rt.Rendering += b.Render;
         try
         {
@@ -210,6 +232,7 @@ public sealed class RenderingTests
         finally
         {
             rt.Rendering -= b.Render;
+            b.DrawUi -= painter.Draw;
         }
 
         var report = RunReport.Build(rt, stats, [new("screen", $"{b.Width}x{b.Height}"), new("draw_calls", b.LastFrameStats.DrawCalls)]);

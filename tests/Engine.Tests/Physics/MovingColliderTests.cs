@@ -64,6 +64,29 @@ public class MovingColliderTests
     }
 
     [Fact]
+    public void Lift_carries_the_braked_reference_car_on_its_wheels()
+    {
+        var (s, platform) = LiftScene(1f / 60f);
+        var car = ReferenceCar.Build(s.Runtime, new Vector3(0, 0.5f, 0));
+        car.Driver.Brake = true;
+        s.Seconds(2);
+        float rest = car.Root.Transform.Position.Y - platform.Transform.Position.Y;
+
+        platform.AddComponent<Lift>();
+        for (int i = 0; i < 150; i++)
+        {
+            s.Steps(1);
+            float ride = car.Root.Transform.Position.Y - platform.Transform.Position.Y;
+            // The springs give a few centimetres when the lift sets off at once, then ride steadily.
+            Assert.True(MathF.Abs(ride - rest) < (i < 25 ? 0.06f : 0.03f), $"ride height {ride} against {rest} at step {i}");
+            Assert.All(car.Wheels, w => Assert.Equal("Lift", w.GroundCollider?.Object.Name));
+        }
+
+        Assert.True(car.Root.Transform.Position.Y > 3f);
+        Assert.True(new Vector2(car.Body.Velocity.X, car.Body.Velocity.Z).Length() < 0.01f);
+    }
+
+    [Fact]
     public void A_static_collider_placed_far_away_jumps_there_without_flinging_what_stood_on_it()
     {
         var (s, platform) = LiftScene(0.02f);

@@ -95,6 +95,20 @@ public class LayoutTests
     }
 
     [Fact]
+    public void Canvas_position_of_a_scrolled_list_item_does_not_depend_on_the_window_size()
+    {
+        var f = new UiFixture(1920, 1080);
+        var list = f.Runtime.CreateObject("PanelLevelBtn", f.Canvas);
+        UiBuilder.Place(list, UiAnchors.Left, new Vector2(100, 0), new Vector2(3000, 200), new Vector2(0, 0.5f));
+        var item = f.Runtime.CreateObject("12", list);
+        var rt = UiBuilder.Place(item, UiAnchors.Left, new Vector2(1700, 0), new Vector2(160, 160));
+        AssertNear(new Vector2(1800, 540), rt.CanvasPosition);
+        f.Runtime.Input.ScreenSize = new Vector2(1280, 720);
+        AssertNear(new Vector2(1800, 540), rt.CanvasPosition);
+        AssertNear(new Vector2(1200, 360), rt.Position);
+    }
+
+    [Fact]
     public void Layout_follows_a_window_resize()
     {
         var f = new UiFixture(1920, 1080);

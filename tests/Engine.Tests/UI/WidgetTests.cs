@@ -115,10 +115,9 @@ public class WidgetTests
     public void A_toggle_flips_on_click_and_shows_its_checkmark()
     {
         var f = new UiFixture();
-        var img = UiBuilder.Image(f.Canvas, "SoundToggle", UiAnchors.Center, Vector2.Zero, new Vector2(120, 120), UiStyle.Panel);
-        var check = UiBuilder.Icon(img.Object, "Check", IconShape.Check);
-        var t = img.Object.AddComponent<Toggle>();
-        t.Checkmark = check;
+        var t = UiBuilder.Toggle(f.Canvas, "SoundToggle", UiAnchors.Center, Vector2.Zero, 120f);
+        var check = t.Checkmark!;
+        var img = t.Object.GetComponent<Image>()!;
         var seen = new List<bool>();
         t.OnValueChanged += seen.Add;
         Assert.False(check.Enabled);

@@ -1,0 +1,35 @@
+using CarParking.Game.Platform;
+
+namespace CarParking.Game.Ads;
+
+/// <summary>
+/// The ad start-up the splash performs: hand the configured ad units and banner positions to
+/// the ad service and start its loads. A run that begins in another scene does the same, so
+/// ads work wherever the game starts.
+/// </summary>
+public static class AdsStartup
+{
+    public static void ApplySettings(AdsManager ads, AdSettings settings)
+    {
+        ads.bannerPosition = settings.SmallBannerPosition;
+        ads.rectPosition = settings.RectBannerPosition;
+        ads.adaptivePosition = settings.AdaptiveBannerPosition;
+        ads.bannerID = settings.SmallBannerID;
+        ads.adaptiveID = settings.AdaptiveBannerID;
+        ads.rectID = settings.RectBannerID;
+        ads.intersID = settings.InterstitialID;
+        ads.rewardedID = settings.RewardedID;
+        ads.rewardedIntersID = settings.RewardedIntersID;
+        ads.appOpenID = settings.AppOpenID;
+        ads.testDeviceID = settings.TestDeviceId;
+    }
+
+    /// <summary>Copies the settings into the ad service and starts every ad kind's first load.</summary>
+    public static AdsManager Run(AdSettings settings)
+    {
+        var ads = AdsManager.Instance;
+        ApplySettings(ads, settings);
+        ads.InitializeAds();
+        return ads;
+    }
+}

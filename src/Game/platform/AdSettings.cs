@@ -1,0 +1,36 @@
+using CarParking.Game.Ads;
+
+namespace CarParking.Game.Platform;
+
+/// <summary>
+/// The ad layer's settings: the ad-unit identifiers and banner positions the splash hands the
+/// ad service (named like the splash's fields), and the test-device identifiers.
+/// </summary>
+public sealed class AdSettings
+{
+    public string AppOpenID { get; set; } = "sim-pub-3571046285913704/4000000001";
+
+    public string SmallBannerID { get; set; } = "sim-pub-3571046285913704/1000000001";
+
+    public BannerPos SmallBannerPosition { get; set; } = BannerPos.TopCenter;
+
+    public string AdaptiveBannerID { get; set; } = "sim-pub-3571046285913704/1000000002";
+
+    public BannerPos AdaptiveBannerPosition { get; set; } = BannerPos.TopCenter;
+
+    public string RectBannerID { get; set; } = "sim-pub-3571046285913704/1000000003";
+
+    public BannerPos RectBannerPosition { get; set; } = BannerPos.BottomLeft;
+
+    public string InterstitialID { get; set; } = "sim-pub-3571046285913704/2000000001";
+
+    public string RewardedID { get; set; } = "sim-pub-3571046285913704/3000000001";
+
+    public string RewardedIntersID { get; set; } = "sim-pub-3571046285913704/3000000002";
+
+    /// <summary>The device that joins "SIMULATOR" in the ads platform's test-device list.</summary>
+    public string TestDeviceId { get; set; } = AdsManager.DefaultTestDeviceId;
+
+    /// <summary>The hashed device identifier the consent platform treats as a test device.</summary>
+    public string ConsentTestDeviceHashedId { get; set; } = "7QX2M9KD4RA";
+}

@@ -1,0 +1,6 @@
+namespace CarParking.Game.Platform;
+
+public interface IAppOpenAd : IFullScreenAd
+{
+    void Show();
+}

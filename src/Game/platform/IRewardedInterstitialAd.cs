@@ -1,0 +1,9 @@
+namespace CarParking.Game.Platform;
+
+public interface IRewardedInterstitialAd : IFullScreenAd
+{
+    /// <summary>Shows the ad; <paramref name="onUserEarnedReward"/> runs once if the player watches to the end.</summary>
+    void Show(Action<AdReward> onUserEarnedReward);
+
+    AdReward Reward { get; }
+}

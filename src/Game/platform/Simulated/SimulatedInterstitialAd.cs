@@ -1,0 +1,11 @@
+namespace CarParking.Game.Platform;
+
+internal sealed class SimulatedInterstitialAd : SimulatedFullScreenAd, IInterstitialAd
+{
+    public SimulatedInterstitialAd(SimulatedAdNetwork network, string adUnitId, HouseAd houseAd, AdValue value)
+        : base(network, AdFormat.Interstitial, adUnitId, houseAd, value)
+    {
+    }
+
+    public void Show() => ShowAd(null);
+}

@@ -1,0 +1,4 @@
+namespace CarParking.Game.Scenes;
+
+/// <summary>A level file that was left out, and why.</summary>
+public sealed record LevelFileProblem(string FileName, string Message);

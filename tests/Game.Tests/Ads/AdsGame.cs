@@ -1,0 +1,83 @@
+using CarParking.Engine;
+using CarParking.Engine.Diagnostics;
+using CarParking.Engine.Hosting;
+using CarParking.Engine.Platform;
+using CarParking.Engine.UI;
+using CarParking.Game.Ads;
+using CarParking.Game.Platform;
+
+namespace CarParking.Game.Tests.Ads;
+
+/// <summary>A headless game with the simulated ad network bound on this thread, and the helpers the ad tests share.</summary>
+internal sealed class AdsGame
+{
+    public const string InterstitialId = "sim-pub-1000000000000001/1000000001";
+    public const string RewardedId = "sim-pub-1000000000000001/1000000002";
+    public const string RewardedInterstitialId = "sim-pub-1000000000000001/1000000003";
+
+    public AdsGame(SimulatedAdNetworkOptions? options = null)
+    {
+        var log = new Logger();
+        App = new DesktopAppServices(Path.Combine(Path.GetTempPath(), "cp-ads-tests"), log) { ReachabilityOverride = true, Opener = _ => { } };
+        Runtime = new GameRuntime(App, null, log);
+        Runtime.Scenes.Register(0, "First", static rt => rt.CreateObject("FirstRoot"));
+        Runtime.Scenes.Register(1, "Second", static rt => rt.CreateObject("SecondRoot"));
+        Runtime.Scenes.LoadImmediately("First");
+        Host = new HeadlessHost(Runtime);
+        Network = AdPlatform.UseSimulated(Runtime, options ?? new SimulatedAdNetworkOptions { Seed = 7 });
+    }
+
+    public GameRuntime Runtime { get; }
+
+    public DesktopAppServices App { get; }
+
+    public HeadlessHost Host { get; }
+
+    public SimulatedAdNetwork Network { get; }
+
+    public Logger Log => Runtime.Log;
+
+    /// <summary>Info lines in order.</summary>
+    public List<string> Lines => Runtime.Log.Entries.Select(e => e.Message).ToList();
+
+    /// <summary>The ad service with the test ad units, started and given a frame to run its start step.</summary>
+    public AdsManager StartService(bool initializeAds = true)
+    {
+        var ads = AdsManager.Instance;
+        ads.intersID = InterstitialId;
+        ads.rewardedID = RewardedId;
+        ads.rewardedIntersID = RewardedInterstitialId;
+        if (initializeAds)
+        {
+            ads.InitializeAds();
+        }
+
+        return ads;
+    }
+
+    /// <summary>Steps until every callback posted so far has been delivered (and what they post in turn).</summary>
+    public void Settle(int maxFrames = 2000)
+    {
+        Host.StepFrame();
+        Assert.True(Host.StepUntil(() => Network.PendingCallbacks == 0, maxFrames), "ad callbacks still pending");
+        Host.StepFrame();
+    }
+
+    public int Count(string line) => Runtime.Log.Entries.Count(e => e.Message == line);
+
+    public bool Has(string line) => Count(line) > 0;
+
+    /// <summary>Presses and releases the pointer over an active UI object, as a player would.</summary>
+    public void Click(string name)
+    {
+        var o = Runtime.Find(name);
+        Assert.True(o is not null, $"no active object '{name}'");
+        var at = Runtime.Events.ToDevice(o.GetComponent<RectTransform>()!.Rect.Center);
+        Host.PointerDown(at);
+        Host.StepFrame();
+        Host.PointerUp(at);
+        Host.StepFrame();
+    }
+
+    public bool IsActive(string name) => Runtime.Find(name) is not null;
+}
