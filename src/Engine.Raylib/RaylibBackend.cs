@@ -139,6 +139,13 @@ public sealed class RaylibBackend : IGameBackend
     /// <summary>True when the window's multisampling really smooths edges; otherwise the scene gets a smoothing pass instead.</summary>
     public bool MultisamplingWorks { get; }
 
+    /// <summary>The edge-smoothing pass over the 3D frame (on by default where multisampling has no effect).</summary>
+    public bool SmoothingPass
+    {
+        get => renderer.PostAntialias;
+        set => renderer.PostAntialias = value;
+    }
+
     public bool CloseRequested { get; private set; }
 
     public bool IsSuspended { get; private set; }

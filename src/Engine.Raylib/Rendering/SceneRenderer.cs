@@ -113,7 +113,7 @@ internal sealed class SceneRenderer : IDisposable
     public RenderStats Stats;
 
     /// <summary>The scene goes through an offscreen texture and an edge-smoothing pass (used where the window's multisampling does nothing).</summary>
-    public bool PostAntialias { get; }
+    public bool PostAntialias { get; set; }
 
     public int ShadowMapSize => shadow.Size;
 
