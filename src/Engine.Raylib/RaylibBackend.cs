@@ -106,6 +106,7 @@ public sealed class RaylibBackend : IGameBackend
             }
 
             Raylib.SetWindowMinSize(320, 200);
+            WindowIcon.Apply();
             // Escape belongs to the game (back and pause), not to closing the window.
             Raylib.SetExitKey(KeyboardKey.Null);
             if (options.Fullscreen)
