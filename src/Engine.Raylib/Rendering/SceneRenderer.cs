@@ -17,6 +17,7 @@ internal sealed class SceneRenderer : IDisposable
 {
     private const float LightRange = 150f;
 
+    private readonly Logger log;
     private readonly TextureCache textures;
     private readonly UsageCache<Mesh, GpuGeometry> meshes = new(Upload, static m => m.Version, static g => g.Dispose());
     private readonly StaticBatcher statics = new();
@@ -29,12 +30,13 @@ internal sealed class SceneRenderer : IDisposable
     private readonly uint emptyVao;
     private readonly Vector4[] planes = new Vector4[6];
     private readonly Vector4[] lightPlanes = new Vector4[6];
-    private readonly TransparentOrder order = new();
     private TransparentItem[] transparent = new TransparentItem[64];
     private int transparentCount;
     private Material? boundMaterial;
     private bool boundReceive;
     private bool boundCulling;
+    private int churnFrames;
+    private bool warnedChurn;
 
     // Lighting program uniforms.
     private readonly int uViewProj, uModel, uNormalMatrix, uTexScale, uColor, uEmission, uSpecular, uSmoothness, uUnlit,
@@ -50,6 +52,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         PostAntialias = postAntialias;
         this.textures = textures;
+        this.log = log;
         lit = new GpuProgram(ShaderSources.LitVertex, ShaderSources.LitFragment);
         depth = new GpuProgram(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         sky = new GpuProgram(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
@@ -128,11 +131,6 @@ internal sealed class SceneRenderer : IDisposable
         public float Distance;
     }
 
-    private sealed class TransparentOrder : IComparer<TransparentItem>
-    {
-        public int Compare(TransparentItem a, TransparentItem b) => b.Distance.CompareTo(a.Distance);
-    }
-
     /// <summary>Draws the scene into the bound screen of the given size (call between begin and end of drawing).</summary>
     public void Render(GameRuntime runtime, int width, int height)
     {
@@ -146,7 +144,9 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         var scene = RenderScene.Of(runtime);
+        int rebuildsBefore = statics.Rebuilds;
         statics.Update(scene);
+        WatchStaticChurn(statics.Rebuilds != rebuildsBefore);
         Stats.StaticBatches = statics.Batches.Count;
 
         float aspect = (float)width / height;
@@ -244,6 +244,18 @@ internal sealed class SceneRenderer : IDisposable
 
     public void EndFrame() => meshes.EndFrame();
 
+    // Static geometry is merged again whenever a static renderer moves or changes; doing that
+    // every frame means something moving was marked static.
+    private void WatchStaticChurn(bool rebuilt)
+    {
+        churnFrames = rebuilt ? churnFrames + 1 : 0;
+        if (churnFrames == 30 && !warnedChurn)
+        {
+            warnedChurn = true;
+            log.Warning("Static renderers changed in 30 frames running; objects that move should not be marked static.");
+        }
+    }
+
     private static GpuGeometry Upload(Mesh m) => GpuGeometry.Upload(GpuGeometry.Interleave(m), m.Indices, m.SubMeshes, m.Bounds);
 
     private void DrawRenderers(IReadOnlyList<MeshRenderer> list, Vector3 camPos)
@@ -325,7 +337,7 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
 
-        Array.Sort(transparent, 0, transparentCount, order);
+        SortFarthestFirst();
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
@@ -340,6 +352,23 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         Rlgl.EnableDepthMask();
+    }
+
+    // Insertion sort: a frame holds few transparent surfaces, and the library sort allocates a comparison delegate per call.
+    private void SortFarthestFirst()
+    {
+        for (int i = 1; i < transparentCount; i++)
+        {
+            var item = transparent[i];
+            int j = i - 1;
+            while (j >= 0 && transparent[j].Distance < item.Distance)
+            {
+                transparent[j + 1] = transparent[j];
+                j--;
+            }
+
+            transparent[j + 1] = item;
+        }
     }
 
     private void SetModel(in Matrix4x4 world)
