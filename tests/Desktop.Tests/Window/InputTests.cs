@@ -63,4 +63,27 @@ public sealed class InputTests
         Frames(rt, 2);
         Assert.False(window.Backend.CloseRequested);
     }
+
+    [DesktopFact(NeedsFakeInput = true)]
+    public void F11_toggles_fullscreen_and_back()
+    {
+        var rt = new GameRuntime();
+        _ = window.Backend;
+        using var x = FakeInput.Open(out string reason);
+        Assert.True(x is not null, reason);
+        var origin = Raylib.GetWindowPosition();
+        x!.MoveTo((int)origin.X + 100, (int)origin.Y + 100);
+        Frames(rt, 2);
+        foreach (bool expected in new[] { true, false })
+        {
+            x.Key(0xffc8, true); // F11
+            Frames(rt, 2);
+            x.Key(0xffc8, false);
+            Frames(rt, 3);
+            Assert.Equal(expected, (bool)Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
+            Assert.Equal(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), rt.Input.ScreenSize);
+        }
+
+        Assert.Equal(new Vector2(1280, 720), rt.Input.ScreenSize);
+    }
 }
