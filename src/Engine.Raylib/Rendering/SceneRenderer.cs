@@ -46,7 +46,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly int dViewProj, dModel;
     private readonly int fScene, fInvSize;
-    private readonly int sInvViewProj, sCameraPos, sZenith, sHorizon, sGround, sToSun, sSunColor, sSunOn;
+    private readonly int sInvViewProj, sCameraPos, sZenith, sHorizon, sGround, sToSun, sSunColor, sSunOn, sClouds, sTime;
 
     public SceneRenderer(TextureCache textures, Logger log, int shadowSize, bool postAntialias)
     {
@@ -111,6 +111,8 @@ internal sealed class SceneRenderer : IDisposable
         sToSun = sky.Location("uToSun");
         sSunColor = sky.Location("uSunColor");
         sSunOn = sky.Location("uSunOn");
+        sClouds = sky.Location("uClouds");
+        sTime = sky.Location("uTime");
     }
 
     public RenderStats Stats;
@@ -186,11 +188,6 @@ internal sealed class SceneRenderer : IDisposable
         var clear = cam.ClearColor;
         Rlgl.ClearColor(EngineColor.ToByte(clear.R), EngineColor.ToByte(clear.G), EngineColor.ToByte(clear.B), 255);
         Rlgl.ClearScreenBuffers();
-        if (cam.Sky is { } gradient && sky.Valid)
-        {
-            DrawSky(gradient, viewProj, camPos, light);
-        }
-
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -222,6 +219,15 @@ internal sealed class SceneRenderer : IDisposable
         transparentCount = 0;
         DrawRenderers(scene.DynamicRenderers, camPos);
         DrawRenderers(statics.Leftovers, camPos);
+        if (cam.Sky is { } gradient && sky.Valid)
+        {
+            DrawSky(gradient, viewProj, camPos, light, (float)runtime.Time.UnscaledTime);
+            lit.Bind();
+            boundMaterial = null;
+            boundCulling = false;
+            Rlgl.DisableBackfaceCulling();
+        }
+
         DrawTransparent();
         if (post)
         {
@@ -587,9 +593,9 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawSky(SkyGradient gradient, in Matrix4x4 viewProj, Vector3 camPos, DirectionalLight? light)
+    private void DrawSky(SkyGradient gradient, in Matrix4x4 viewProj, Vector3 camPos, DirectionalLight? light, float time)
     {
-        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         sky.Bind();
@@ -600,6 +606,8 @@ internal sealed class SceneRenderer : IDisposable
         GpuProgram.Set(sHorizon, Rgb(gradient.Horizon));
         GpuProgram.Set(sGround, Rgb(gradient.Ground));
         GpuProgram.Set(sSunOn, light is not null);
+        GpuProgram.Set(sClouds, Math.Clamp(gradient.Clouds, 0f, 1f));
+        GpuProgram.Set(sTime, time % 100000f);
         if (light is not null)
         {
             GpuProgram.Set(sToSun, -light.Direction);

@@ -193,7 +193,8 @@ internal static class ShaderSources
         {
             vec2 p = vec2(float((gl_VertexID << 1) & 2), float(gl_VertexID & 2)) * 2.0 - 1.0;
             vNdc = p;
-            gl_Position = vec4(p, 0.9999, 1.0);
+            // On the far plane: drawn after the scene, it only fills pixels nothing else covered.
+            gl_Position = vec4(p, 1.0, 1.0);
         }
         """;
 
@@ -208,7 +209,37 @@ internal static class ShaderSources
         uniform vec3 uToSun;
         uniform vec3 uSunColor;
         uniform int uSunOn;
+        uniform float uClouds;
+        uniform float uTime;
         out vec4 fragColor;
+
+        float hash(vec2 p)
+        {
+            p = fract(p * vec2(123.34, 456.21));
+            p += dot(p, p + 45.32);
+            return fract(p.x * p.y);
+        }
+
+        float noise(vec2 p)
+        {
+            vec2 i = floor(p);
+            vec2 f = fract(p);
+            vec2 u = f * f * (3.0 - 2.0 * f);
+            return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), u.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), u.x), u.y);
+        }
+
+        float clouds(vec2 p)
+        {
+            float v = 0.0;
+            float a = 0.5;
+            for (int i = 0; i < 4; i++)
+            {
+                v += a * noise(p);
+                p = p * 2.03 + vec2(17.1, 3.7);
+                a *= 0.5;
+            }
+            return v / 0.9375;
+        }
 
         void main()
         {
@@ -227,6 +258,17 @@ internal static class ShaderSources
             {
                 float s = max(dot(dir, uToSun), 0.0);
                 c += vec3(1.0, 0.95, 0.85) * (pow(s, 8.0) * 0.2 + pow(s, 300.0) * 0.5) + uSunColor * smoothstep(0.9994, 0.9997, s);
+            }
+            if (uClouds > 0.0 && dir.y > 0.01)
+            {
+                // Soft clouds on a flat layer overhead, drifting slowly, thinning towards the horizon.
+                vec2 uv = dir.xz / (dir.y + 0.1) * 1.8 + vec2(uTime * 0.01, uTime * 0.004);
+                float n = clouds(uv);
+                float threshold = 0.78 - 0.55 * uClouds;
+                float cover = smoothstep(threshold, threshold + 0.16, n);
+                float fade = smoothstep(0.01, 0.3, dir.y);
+                vec3 cloud = mix(vec3(0.78, 0.83, 0.91), vec3(1.0), smoothstep(threshold, threshold + 0.35, n));
+                c = mix(c, cloud, cover * fade * 0.92);
             }
             fragColor = vec4(clamp(c, 0.0, 1.0), 1.0);
         }
