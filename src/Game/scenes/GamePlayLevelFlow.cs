@@ -83,6 +83,7 @@ public static class GamePlayLevelFlow
         gm.ControlPanel = controlPanel;
 
         var panels = GamePlayPanels.Build(rt, gm, gm.Soundclips.Count);
+        gm.LevelNum!.Value = GameNumbering.LevelNumber(open).ToString(System.Globalization.CultureInfo.InvariantCulture);
         GamePlayPanels.WirePauseButton(panels, controlPanel, gm);
         return gm;
     }
