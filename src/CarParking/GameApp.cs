@@ -214,5 +214,14 @@ public sealed class GameApp : IDisposable
         }
     }
 
-    public void Dispose() => fileLog.Dispose();
+    public void Dispose()
+    {
+        // The ad platform is bound per thread; a later run on this thread must not reach this one.
+        if (AdPlatform.IsBound && AdPlatform.Runtime == Runtime)
+        {
+            AdPlatform.Reset();
+        }
+
+        fileLog.Dispose();
+    }
 }
