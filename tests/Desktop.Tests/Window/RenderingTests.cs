@@ -7,6 +7,7 @@ using CarParking.Engine.Hosting;
 using CarParking.Backend.Ui;
 using CarParking.Engine.Rendering;
 using CarParking.Engine.UI;
+using EColor = CarParking.Engine.Rendering.Color;
 using Raylib_cs;
 using Xunit.Abstractions;
 
@@ -152,6 +153,44 @@ public sealed class RenderingTests
         Assert.InRange(stats.StaticBatches, 2, 10);
         Assert.InRange(stats.DrawCalls, 3, 14);
         Assert.True(stats.Triangles > 400 * 60, "the poles were not all drawn");
+    }
+
+    [DesktopFact]
+    public void A_static_object_moved_every_frame_draws_where_it_is_and_warns_once()
+    {
+        var rt = new GameRuntime();
+        var scene = new TestScene(rt);
+        var pole = rt.CreateObject("MovingPole");
+        var r = pole.AddComponent<MeshRenderer>();
+        r.IsStatic = true;
+        r.Mesh = MeshBuilder.Box(new Vector3(0.6f, 3f, 0.6f));
+        r.Material = new CarParking.Engine.Rendering.Material(EColor.FromBytes(30, 60, 230), "Blue");
+        var b = window.Backend;
+        rt.Rendering += b.Render;
+        string path = Path.Combine(dir, "moving-static.png");
+        try
+        {
+            for (int i = 0; i < 32; i++)
+            {
+                pole.Transform.Position = new Vector3(-3f + (i * 0.05f), 1.5f, 2f);
+                float dt = b.BeginFrame(rt);
+                rt.RunFrame(dt);
+                if (i == 31)
+                {
+                    b.SaveScreenshot(path);
+                }
+
+                b.EndFrame(rt);
+            }
+        }
+        finally
+        {
+            rt.Rendering -= b.Render;
+        }
+
+        var c = ColourAt(Picture.Load(path), scene.Camera, pole.Transform.Position + new Vector3(0, 0, -0.3f));
+        Assert.True(c.B > 2 * c.R, $"the moved static box is not drawn at its last place: {c}");
+        Assert.Equal(1, window.Log.Entries.Count(e => e.Message.Contains("should not be marked static", StringComparison.Ordinal)));
     }
 
     [DesktopFact]

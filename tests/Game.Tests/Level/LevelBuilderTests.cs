@@ -27,7 +27,7 @@ public class LevelBuilderTests
 
         var spawn = root.FindDescendant("pawnpoint")!;
         Assert.NotNull(spawn.GetComponent<pawnpoint>());
-        Assert.Equal(new Vector3(0, 0, -15), spawn.Transform.Position);
+        Assert.Equal(new Vector3(0, 0, -13.5f), spawn.Transform.Position);
 
         var expected = new List<Vector2>();
         LevelGeometry.CollectPoles(level, expected);

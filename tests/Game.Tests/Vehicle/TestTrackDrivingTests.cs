@@ -83,6 +83,31 @@ public sealed class TestTrackDrivingTests
     }
 
     [Fact]
+    public void At_60_frames_a_second_the_drawn_car_and_the_camera_move_evenly_every_frame()
+    {
+        var s = new DrivingScene(carIndex: 0).Ready();
+        s.Press("RaceButton");
+        s.Host.StepSeconds(7.5f);
+        var car = s.Car.Object.Transform;
+        var rig = s.Rig.Transform;
+        var lastCar = car.RenderPosition;
+        var lastGap = car.RenderPosition - rig.Position;
+        float expected = 40f / 3.6f / 60f;
+        for (int i = 0; i < 60; i++)
+        {
+            s.Host.StepFrame();
+            // Physics steps 50 times a second; drawn at the interpolated pose the car still moves by a
+            // sixtieth of its speed each frame, and the camera keeps the same distance behind it.
+            float moved = Vector3.Distance(car.RenderPosition, lastCar);
+            Assert.InRange(moved, expected * 0.9f, expected * 1.1f);
+            var gap = car.RenderPosition - rig.Position;
+            Assert.True(Vector3.Distance(gap, lastGap) < expected * 0.1f, $"frame {i}: the camera's distance jumped by {Vector3.Distance(gap, lastGap):F4} m");
+            lastCar = car.RenderPosition;
+            lastGap = gap;
+        }
+    }
+
+    [Fact]
     public void A_frame_of_driving_allocates_nothing()
     {
         var s = new DrivingScene(carIndex: 5).Ready();
