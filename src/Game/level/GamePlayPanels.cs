@@ -31,12 +31,16 @@ public static class GamePlayPanels
         public (Vector2 Anchor, Vector2 Position, float Diameter) Gear = (UiAnchors.BottomRight, new Vector2(-600f, 215f), 300f);
     }
 
-    /// <summary>Builds everything and fills the manager's panel fields; returns the canvas.</summary>
-    public static SceneObject Build(GameRuntime rt, Gamemanager gm, int soundTracks, TutorialTargets? targets = null)
+    /// <summary>
+    /// Builds everything and fills the manager's panel fields; returns the canvas. The tutorial
+    /// goes over the driving controls, inside <paramref name="controlPanel"/> when there is one,
+    /// so it leaves with them when a panel covers the level.
+    /// </summary>
+    public static SceneObject Build(GameRuntime rt, Gamemanager gm, int soundTracks, SceneObject? controlPanel = null, TutorialTargets? targets = null)
     {
         var canvas = UiBuilder.Canvas(rt, "GamePlayPanels", CanvasSortOrder);
         BuildHud(canvas, gm);
-        gm.Tutorial = BuildTutorial(canvas, targets ?? new TutorialTargets());
+        gm.Tutorial = BuildTutorial(controlPanel ?? canvas, targets ?? new TutorialTargets());
         gm.GarageMode = BuildGarageMode(canvas, gm);
 
         // Drawn in this order: the dim background under the overlays, the panels above them.
@@ -104,9 +108,9 @@ public static class GamePlayPanels
         return t;
     }
 
-    private static SceneObject BuildTutorial(SceneObject canvas, TutorialTargets targets)
+    private static SceneObject BuildTutorial(SceneObject parent, TutorialTargets targets)
     {
-        var root = Hidden(UiBuilder.Group(canvas, "Tutorial"));
+        var root = Hidden(UiBuilder.Group(parent, "Tutorial"));
         var tutorial = root.AddComponent<Tutorial>();
 
         var window = UiBuilder.Image(root, "infoWindow", UiAnchors.Top, new Vector2(0f, -230f), new Vector2(820f, 190f), UiStyle.PanelDark, 40f);
@@ -175,7 +179,7 @@ public static class GamePlayPanels
     private static SceneObject BuildBanner(SceneObject canvas, string name, string title, Color color, IconShape icon)
     {
         var root = Hidden(UiBuilder.Group(canvas, name));
-        var ribbon = UiBuilder.Image(root, "Ribbon", UiAnchors.Center, new Vector2(0f, 60f), new Vector2(1300f, 240f), color, 60f);
+        var ribbon = UiBuilder.Image(root, "Ribbon", UiAnchors.Center, new Vector2(0f, -30f), new Vector2(1300f, 240f), color, 60f);
         ribbon.GradientBottom = UiStyle.Darker(color, 0.25f);
         ribbon.OutlineColor = Color.White.WithAlpha(0.5f);
         ribbon.OutlineWidth = 6f;

@@ -240,15 +240,16 @@ public sealed class Gamemanager : Component
 
     public void showInters() => Ads()?.ShowInterstitial();
 
-    // Runs without ads rather than failing when no ads platform is bound (tools, bare tests).
+    // Runs without ads rather than failing when no ads platform is bound to this game (tools,
+    // bare tests, or a thread still bound to an earlier game).
     private AdsManager? Ads()
     {
-        if (AdPlatform.IsBound)
+        if (AdPlatform.IsBound && AdPlatform.Runtime == Runtime)
         {
             return AdsManager.Instance;
         }
 
-        Log.Warning("Gamemanager: no ads platform is bound; the ad request is dropped.");
+        Log.Warning("Gamemanager: no ads platform is bound to this game; the ad request is dropped.");
         return null;
     }
 

@@ -82,7 +82,7 @@ public static class GamePlayLevelFlow
         gm.bodyColor.AddRange(bodyColours);
         gm.ControlPanel = controlPanel;
 
-        var panels = GamePlayPanels.Build(rt, gm, gm.Soundclips.Count);
+        var panels = GamePlayPanels.Build(rt, gm, gm.Soundclips.Count, controlPanel);
         gm.LevelNum!.Value = GameNumbering.LevelNumber(open).ToString(System.Globalization.CultureInfo.InvariantCulture);
         GamePlayPanels.WirePauseButton(panels, controlPanel, gm);
         return gm;
