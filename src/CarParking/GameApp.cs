@@ -52,17 +52,30 @@ public sealed class GameApp : IDisposable
         AddReportFields(LevelFields);
     }
 
-    // --car and --level stand for the choices the menu would have stored.
+    // A run that starts past the splash or the menu gets the defaults they would have written;
+    // --car and --level then stand for the choices the menu would have stored.
     private void ApplyStartChoices()
     {
+        var prefs = GamePrefs.Of(Runtime);
+        string first = options.Scene ?? SceneNames.Splash;
+        var scene = Runtime.Scenes.Resolve(first);
+        if (scene is not null && scene.BuildIndex != SceneNames.SplashIndex)
+        {
+            prefs.ApplyStartupDefaults();
+            if (scene.BuildIndex != SceneNames.MenuIndex)
+            {
+                prefs.ApplyMenuDefaults();
+            }
+        }
+
         if (options.Car is int car)
         {
-            Runtime.Prefs.SetInt(PrefKeys.CarIndex, car);
+            prefs.CarIndex = car;
         }
 
         if (options.Level is int level)
         {
-            Runtime.Prefs.SetInt(PrefKeys.LevelPlay, level - 1);
+            prefs.LevelPlay = level - 1;
         }
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using CarParking.Engine;
 using CarParking.Engine.Rendering;
 using CarParking.Engine.UI;
+using CarParking.Game.Progress;
 
 namespace CarParking.Game.Scenes;
 
@@ -10,6 +11,7 @@ public static class SplashScene
 {
     public static void Build(GameRuntime rt)
     {
+        GamePrefs.Of(rt).ApplyStartupDefaults();
         var canvas = UiBuilder.Canvas(rt, "SplashCanvas");
         var screen = UiBuilder.Screen(canvas, "SplashBackground", Color.FromBytes(20, 28, 48));
         var title = UiBuilder.Text(screen, "Title", "Car Parking", 140f);

@@ -41,4 +41,12 @@ public sealed class GameAppTests : IDisposable
         Assert.NotNull(json["gc_bytes_per_frame"]);
         Assert.True(File.Exists(Path.Combine(dataDir, "carparking.log")));
     }
+
+    [Fact]
+    public void A_run_that_starts_in_the_level_gets_the_splash_and_menu_defaults_then_the_chosen_car_and_level()
+    {
+        using var app = new GameApp(new GameOptions { DataDir = dataDir, Headless = true, Frames = 2, Scene = "GamePlay", Car = 4, Level = 3 });
+        var prefs = CarParking.Game.Progress.GamePrefs.Of(app.Runtime);
+        Assert.Equal((1, 1, 4, 2, 1), (prefs.UnlockedLevel, prefs.Sound, prefs.CarIndex, prefs.LevelPlay, app.Runtime.Prefs.GetInt("CarIndex0")));
+    }
 }
