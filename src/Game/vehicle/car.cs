@@ -3,6 +3,7 @@ using System.Numerics;
 using CarParking.Engine;
 using CarParking.Engine.Audio;
 using CarParking.Engine.Physics;
+using CarParking.Game.Level;
 
 namespace CarParking.Game.Vehicle;
 
@@ -94,7 +95,7 @@ public sealed class car : Component
     public bool MobileControll;
 
     /// <summary>The level flow manager; nothing in the car reads it.</summary>
-    public Component? gameManager;
+    public Gamemanager? gameManager;
 
     public float meshF1;
     public float meshW6;

@@ -192,4 +192,31 @@ public sealed class GamePrefsTests
         Assert.True(Prefs.HasMusic);
         Assert.Equal(0f, store.GetFloat("music", 1f));
     }
+
+    [Fact]
+    public void Typed_writers_reach_the_stored_key_literals()
+    {
+        Prefs.AcceptPrivacy();
+        Prefs.LastSelectedColor = 3;
+        Prefs.PassedLevel = 2;
+        Prefs.FromMenue = 1;
+        Prefs.Cash = 100;
+        Prefs.TotalCoins = 200;
+        Prefs.NetworkOffInGame = 1;
+        Prefs.SetCarUnlocked(5, true);
+
+        Assert.Equal(1, store.GetInt("privacy"));
+        Assert.Equal(3, store.GetInt("LastSelectedColor"));
+        Assert.Equal(2, store.GetInt("passedLevel"));
+        Assert.Equal(1, store.GetInt("fromMenue"));
+        Assert.Equal(100, store.GetInt("Cash"));
+        Assert.Equal(200, store.GetInt("TotalCoins"));
+        Assert.Equal(1, store.GetInt("Network-Off-InGame"));
+        Assert.Equal(1, store.GetInt("CarIndex5"));
+
+        // Written only from outside the game; the reader honours it.
+        Assert.Equal(0, Prefs.NetworkOffFromSplash);
+        store.SetInt("Network-Off-From Splash", 1);
+        Assert.Equal(1, Prefs.NetworkOffFromSplash);
+    }
 }

@@ -288,10 +288,17 @@ public sealed class CarDrivingTests
         Assert.Equal(15f, f.Car.wArka_sag.MotorTorque);
     }
 
-    [Fact]
-    public void The_driving_step_allocates_nothing()
+    // Every catalogue car, so each wheel layout's visuals run under the count.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void The_driving_step_and_wheel_visuals_allocate_nothing(int carIndex)
     {
-        var f = new CarFixture();
+        var f = new CarFixture(carIndex, withGround: true);
         f.Car.RaceInput = 1f;
         f.Car.SteerAngle = 120f;
         for (int i = 0; i < 50; i++)
