@@ -189,7 +189,7 @@ public sealed class Gamemanager : Component
         {
             Log.Info("Chance--");
             collisionCount--;
-            stats.ChancesLeft = collisionCount;
+            stats.ChancesLeft = Math.Max(0, collisionCount);
             if (chances is not null)
             {
                 chances.Value = collisionCount.ToString(CultureInfo.InvariantCulture);

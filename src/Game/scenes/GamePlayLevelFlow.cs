@@ -52,9 +52,14 @@ public static class GamePlayLevelFlow
 
         var managerObject = rt.CreateObject("Gamemanager");
         var gm = managerObject.AddComponent<Gamemanager>();
-        var tracks = managerObject.AddComponent<AudioSource>();
-        tracks.Loop = true;
-        tracks.Volume = 0.6f;
+
+        // The music plays on the manager's own source, so a track chosen on the pause panel
+        // replaces it rather than playing over it, at the stored music volume.
+        var music = managerObject.AddComponent<AudioSource>();
+        music.Clip = ClipSynth.MusicLoop();
+        music.Loop = true;
+        music.Volume = 0.5f;
+        music.PlayOnEnable = true;
 
         var levelsRoot = rt.CreateObject("Levels");
         var kit = new LevelKit();
@@ -66,11 +71,6 @@ public static class GamePlayLevelFlow
         int open = Gamemanager.LevelToOpen(GamePrefs.Of(rt).LevelPlay, levels.Count);
         gm.collisionCount = levels[open].CollisionCount;
 
-        var music = rt.CreateObject("GamePlayMusic").AddComponent<AudioSource>();
-        music.Clip = ClipSynth.MusicLoop();
-        music.Loop = true;
-        music.Volume = 0.5f;
-        music.PlayOnEnable = true;
         gm.AudioSourc = music;
         gm.hitSound = ClipSynth.HitThud();
         var beep = rt.CreateObject("BeepSound").AddComponent<AudioSource>();

@@ -87,7 +87,8 @@ public partial class CarPlay : Component
         }
 
         gameManager.levelFailed();
-        var renderer = pole.GetComponent<MeshRenderer>() ?? pole.GetComponentInChildren<MeshRenderer>(includeInactive: true);
+        // A pole without a renderer of its own still counts; it just is not coloured.
+        var renderer = pole.GetComponent<MeshRenderer>();
         if (renderer is not null)
         {
             renderer.OwnMaterial.MainColor = Color.Red;

@@ -214,6 +214,7 @@ public sealed class AdsManagerTests
 
     [Theory]
     [InlineData(0, 100, 0)]
+    [InlineData(1, 0, 0)] // the level skip, with no gameplay scene loaded
     [InlineData(4, 0, 0)]
     [InlineData(-1, 0, 0)]
     public void GiveReward_grants_the_row_of_the_current_reward_type(int type, int cash, int coins)

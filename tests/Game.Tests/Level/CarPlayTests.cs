@@ -91,6 +91,24 @@ public class CarPlayTests
     }
 
     [Fact]
+    public void A_pole_without_a_renderer_of_its_own_counts_but_nothing_is_coloured()
+    {
+        var gm = AddManager(chances: 2);
+        var pole = Pole("Pole", 0f, 4f);
+        var cap = rt.CreateObject("Cap", pole.Object).AddComponent<MeshRenderer>();
+        cap.Material = shared;
+        rt.Destroy(pole);
+        host.StepFrame();
+
+        Drive(4f, 1.5f);
+
+        Assert.Equal(1, gm.Stats.PoleHits);
+        Assert.Equal(1, gm.collisionCount);
+        Assert.Same(shared, cap.Material);
+        Assert.Equal(Color.White, shared.MainColor);
+    }
+
+    [Fact]
     public void A_hit_with_no_chance_left_freezes_the_car_and_starts_the_failure()
     {
         var gm = AddManager(chances: 0);

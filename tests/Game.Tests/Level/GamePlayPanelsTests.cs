@@ -90,6 +90,22 @@ public class GamePlayPanelsTests
         var own = gm.GetComponent<AudioSource>()!;
         Assert.Same(gm.Soundclips[2], own.Clip);
         Assert.True(own.IsPlaying);
+
+        // The chosen track replaces the music rather than playing over it.
+        Assert.Same(gm.AudioSourc, own);
+        var sources = new List<AudioSource>();
+        rt.FindAll(sources);
+        Assert.Single(sources, s => s.IsPlaying && s.Clip is not null && gm.Soundclips.Contains(s.Clip));
+    }
+
+    [Fact]
+    public void The_stored_music_volume_reaches_the_music_that_plays()
+    {
+        prefs.Music = 0.3f;
+        Start();
+        var own = gm.GetComponent<AudioSource>()!;
+        Assert.True(own.IsPlaying);
+        Assert.Equal(0.3f, own.Volume);
     }
 
     [Fact]

@@ -138,6 +138,11 @@ public class GamemanagerTests
         Assert.True(f.Active("failBGImage"));
         Assert.Equal((3, "failed", 0, LevelState.Failing), (gm.Stats.PoleHits, gm.Stats.Outcome, gm.Stats.ChancesLeft, gm.State));
         Assert.Equal(2, f.Runtime.Log.CountContaining("Chance--"));
+
+        // A hit after the failure counts down on as any non-zero count does; the report stays at 0.
+        gm.levelFailed();
+        Assert.Equal(-2, gm.collisionCount);
+        Assert.Equal((4, "failed", 0), (gm.Stats.PoleHits, gm.Stats.Outcome, gm.Stats.ChancesLeft));
     }
 
     [Fact]
