@@ -6,6 +6,7 @@ using CarParking.Engine.Platform;
 using CarParking.Engine.Scripting;
 using CarParking.Engine.Storage;
 using CarParking.Game.Ads;
+using CarParking.Game.Level;
 using CarParking.Game.Platform;
 using CarParking.Game.Progress;
 using CarParking.Game.Scenes;
@@ -48,6 +49,7 @@ public sealed class GameApp : IDisposable
         GameScenes.RegisterAll(Runtime);
         ApplyStartChoices();
         AddReportFields(DrivingFields);
+        AddReportFields(LevelFields);
     }
 
     // --car and --level stand for the choices the menu would have stored.
@@ -70,6 +72,20 @@ public sealed class GameApp : IDisposable
         yield return new("car", stats.CarIndex);
         yield return new("max_speed_kmh", Math.Round(stats.MaxSpeedKmh, 2));
         yield return new("distance_m", Math.Round(stats.DistanceMetres, 2));
+    }
+
+    private static IEnumerable<KeyValuePair<string, JsonNode?>> LevelFields(GameRuntime rt)
+    {
+        var stats = LevelStats.For(rt);
+        if (stats.Level == 0)
+        {
+            yield break;
+        }
+
+        yield return new("level", stats.Level);
+        yield return new("outcome", stats.Outcome);
+        yield return new("pole_hits", stats.PoleHits);
+        yield return new("chances_left", stats.ChancesLeft);
     }
 
     /// <summary>The settings file's values (content/settings.json or --settings).</summary>
@@ -100,11 +116,9 @@ public sealed class GameApp : IDisposable
         }
 
         Runtime.Scenes.LoadImmediately(first);
-        if (first != SceneNames.Splash)
-        {
-            // The splash starts the ads; a run that skips it starts them here.
-            AdsStartup.Run(Settings.Ads);
-        }
+        // The ad start-up of the splash, from the settings; it must run whichever scene comes
+        // first. Once the splash does it itself, this is for runs that skip the splash only.
+        AdsStartup.Run(Settings.Ads);
     }
 
     /// <summary>The scenario script of this run, when --script was given.</summary>
@@ -156,7 +170,7 @@ public sealed class GameApp : IDisposable
 
             Stats.BeginFrame();
             host.StepFrame();
-            Stats.EndFrame();
+            Stats.EndFrame(Runtime.Scenes.LoadCount);
         }
     }
 
@@ -184,7 +198,7 @@ public sealed class GameApp : IDisposable
             Stats.BeginFrame();
             Runtime.RunFrame(dt);
             backend.EndFrame(Runtime);
-            Stats.EndFrame();
+            Stats.EndFrame(Runtime.Scenes.LoadCount);
         }
 
         Runtime.Rendering -= backend.Render;
@@ -200,5 +214,14 @@ public sealed class GameApp : IDisposable
         }
     }
 
-    public void Dispose() => fileLog.Dispose();
+    public void Dispose()
+    {
+        // The ad platform is bound per thread; a later run on this thread must not reach this one.
+        if (AdPlatform.IsBound && AdPlatform.Runtime == Runtime)
+        {
+            AdPlatform.Reset();
+        }
+
+        fileLog.Dispose();
+    }
 }

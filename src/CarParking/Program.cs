@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using CarParking.Backend;
 using CarParking.Backend.Ui;
 
@@ -65,6 +66,8 @@ public static class Program
         {
             backend.DrawUi += painter.Draw;
             app.RunWindowed(backend);
+            var renderFields = RenderFields(backend).ToList();
+            app.AddReportFields(_ => renderFields);
             if (options.ScreenshotPath is not null && !backend.SaveScreenshot(options.ScreenshotPath))
             {
                 app.Runtime.Log.Error($"Could not save the screenshot '{options.ScreenshotPath}'.");
@@ -74,5 +77,15 @@ public static class Program
         }
 
         return true;
+    }
+
+    // What the last frame cost the renderer, read before the window closes.
+    private static IEnumerable<KeyValuePair<string, JsonNode?>> RenderFields(RaylibBackend backend)
+    {
+        var stats = backend.LastFrameStats;
+        yield return new("draw_calls", stats.DrawCalls);
+        yield return new("shadow_draw_calls", stats.ShadowDrawCalls);
+        yield return new("triangles", stats.Triangles);
+        yield return new("window", $"{backend.Width}x{backend.Height}");
     }
 }

@@ -17,6 +17,7 @@ public static class RunReport
             ["wall_seconds"] = Math.Round(stats.WallSeconds, 3),
             ["scene"] = runtime.Scenes.ActiveSceneName,
             ["gc_bytes_per_frame"] = Math.Round(stats.GcBytesPerFrame, 2),
+            ["steady_frames"] = stats.SteadyFrames,
             ["max_frame_ms"] = Math.Round(stats.MaxFrameMs, 3),
             ["fps"] = stats.WallSeconds > 0 ? Math.Round(stats.Frames / stats.WallSeconds, 1) : 0,
             ["errors"] = runtime.Log.ErrorCount,

@@ -33,7 +33,7 @@ public sealed class RaylibBackend : IGameBackend
         Textures = new TextureCache();
         Samples = GlQuery.Samples();
         MultisamplingWorks = options.Multisampling && EdgesComeOutSmooth();
-        renderer = new SceneRenderer(Textures, log, Math.Clamp(options.ShadowMapSize, 256, 8192), postAntialias: !MultisamplingWorks);
+        renderer = new SceneRenderer(Textures, log, Math.Clamp(options.ShadowMapSize, 256, 8192), postAntialias: options.Multisampling && !MultisamplingWorks);
         audio = options.Audio ? AudioOutput.Open(log) : AudioOutput.Disabled();
         lastFrameTime = clock.Elapsed.TotalSeconds;
     }
@@ -106,6 +106,7 @@ public sealed class RaylibBackend : IGameBackend
             }
 
             Raylib.SetWindowMinSize(320, 200);
+            WindowIcon.Apply();
             // Escape belongs to the game (back and pause), not to closing the window.
             Raylib.SetExitKey(KeyboardKey.Null);
             if (options.Fullscreen)
@@ -138,6 +139,13 @@ public sealed class RaylibBackend : IGameBackend
 
     /// <summary>True when the window's multisampling really smooths edges; otherwise the scene gets a smoothing pass instead.</summary>
     public bool MultisamplingWorks { get; }
+
+    /// <summary>The edge-smoothing pass over the 3D frame (on by default where multisampling has no effect).</summary>
+    public bool SmoothingPass
+    {
+        get => renderer.PostAntialias;
+        set => renderer.PostAntialias = value;
+    }
 
     public bool CloseRequested { get; private set; }
 

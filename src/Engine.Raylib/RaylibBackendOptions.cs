@@ -9,7 +9,7 @@ public sealed record RaylibBackendOptions
 
     public bool VSync { get; init; } = true;
 
-    /// <summary>4x multisampling.</summary>
+    /// <summary>Smooth edges: 4x multisampling, or a smoothing pass where the window's multisampling has no effect.</summary>
     public bool Multisampling { get; init; } = true;
 
     public bool Fullscreen { get; init; }

@@ -17,6 +17,7 @@ internal sealed class SceneRenderer : IDisposable
 {
     private const float LightRange = 150f;
 
+    private readonly Logger log;
     private readonly TextureCache textures;
     private readonly UsageCache<Mesh, GpuGeometry> meshes = new(Upload, static m => m.Version, static g => g.Dispose());
     private readonly StaticBatcher statics = new();
@@ -29,12 +30,13 @@ internal sealed class SceneRenderer : IDisposable
     private readonly uint emptyVao;
     private readonly Vector4[] planes = new Vector4[6];
     private readonly Vector4[] lightPlanes = new Vector4[6];
-    private readonly TransparentOrder order = new();
     private TransparentItem[] transparent = new TransparentItem[64];
     private int transparentCount;
     private Material? boundMaterial;
     private bool boundReceive;
     private bool boundCulling;
+    private int churnFrames;
+    private bool warnedChurn;
 
     // Lighting program uniforms.
     private readonly int uViewProj, uModel, uNormalMatrix, uTexScale, uColor, uEmission, uSpecular, uSmoothness, uUnlit,
@@ -44,12 +46,13 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly int dViewProj, dModel;
     private readonly int fScene, fInvSize;
-    private readonly int sInvViewProj, sCameraPos, sZenith, sHorizon, sGround, sToSun, sSunColor, sSunOn;
+    private readonly int sInvViewProj, sCameraPos, sZenith, sHorizon, sGround, sToSun, sSunColor, sSunOn, sClouds, sTime;
 
     public SceneRenderer(TextureCache textures, Logger log, int shadowSize, bool postAntialias)
     {
         PostAntialias = postAntialias;
         this.textures = textures;
+        this.log = log;
         lit = new GpuProgram(ShaderSources.LitVertex, ShaderSources.LitFragment);
         depth = new GpuProgram(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         sky = new GpuProgram(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
@@ -108,12 +111,14 @@ internal sealed class SceneRenderer : IDisposable
         sToSun = sky.Location("uToSun");
         sSunColor = sky.Location("uSunColor");
         sSunOn = sky.Location("uSunOn");
+        sClouds = sky.Location("uClouds");
+        sTime = sky.Location("uTime");
     }
 
     public RenderStats Stats;
 
     /// <summary>The scene goes through an offscreen texture and an edge-smoothing pass (used where the window's multisampling does nothing).</summary>
-    public bool PostAntialias { get; }
+    public bool PostAntialias { get; set; }
 
     public int ShadowMapSize => shadow.Size;
 
@@ -126,11 +131,6 @@ internal sealed class SceneRenderer : IDisposable
         public int Count;
         public int SubMesh;
         public float Distance;
-    }
-
-    private sealed class TransparentOrder : IComparer<TransparentItem>
-    {
-        public int Compare(TransparentItem a, TransparentItem b) => b.Distance.CompareTo(a.Distance);
     }
 
     /// <summary>Draws the scene into the bound screen of the given size (call between begin and end of drawing).</summary>
@@ -146,7 +146,9 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         var scene = RenderScene.Of(runtime);
+        int rebuildsBefore = statics.Rebuilds;
         statics.Update(scene);
+        WatchStaticChurn(statics.Rebuilds != rebuildsBefore);
         Stats.StaticBatches = statics.Batches.Count;
 
         float aspect = (float)width / height;
@@ -186,11 +188,6 @@ internal sealed class SceneRenderer : IDisposable
         var clear = cam.ClearColor;
         Rlgl.ClearColor(EngineColor.ToByte(clear.R), EngineColor.ToByte(clear.G), EngineColor.ToByte(clear.B), 255);
         Rlgl.ClearScreenBuffers();
-        if (cam.Sky is { } gradient && sky.Valid)
-        {
-            DrawSky(gradient, viewProj, camPos, light);
-        }
-
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -222,6 +219,15 @@ internal sealed class SceneRenderer : IDisposable
         transparentCount = 0;
         DrawRenderers(scene.DynamicRenderers, camPos);
         DrawRenderers(statics.Leftovers, camPos);
+        if (cam.Sky is { } gradient && sky.Valid)
+        {
+            DrawSky(gradient, viewProj, camPos, light, (float)runtime.Time.UnscaledTime);
+            lit.Bind();
+            boundMaterial = null;
+            boundCulling = false;
+            Rlgl.DisableBackfaceCulling();
+        }
+
         DrawTransparent();
         if (post)
         {
@@ -243,6 +249,18 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     public void EndFrame() => meshes.EndFrame();
+
+    // Static geometry is merged again whenever a static renderer moves or changes; doing that
+    // every frame means something moving was marked static.
+    private void WatchStaticChurn(bool rebuilt)
+    {
+        churnFrames = rebuilt ? churnFrames + 1 : 0;
+        if (churnFrames == 30 && !warnedChurn)
+        {
+            warnedChurn = true;
+            log.Warning("Static renderers changed in 30 frames running; objects that move should not be marked static.");
+        }
+    }
 
     private static GpuGeometry Upload(Mesh m) => GpuGeometry.Upload(GpuGeometry.Interleave(m), m.Indices, m.SubMeshes, m.Bounds);
 
@@ -325,7 +343,7 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
 
-        Array.Sort(transparent, 0, transparentCount, order);
+        SortFarthestFirst();
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
@@ -340,6 +358,23 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         Rlgl.EnableDepthMask();
+    }
+
+    // Insertion sort: a frame holds few transparent surfaces, and the library sort allocates a comparison delegate per call.
+    private void SortFarthestFirst()
+    {
+        for (int i = 1; i < transparentCount; i++)
+        {
+            var item = transparent[i];
+            int j = i - 1;
+            while (j >= 0 && transparent[j].Distance < item.Distance)
+            {
+                transparent[j + 1] = transparent[j];
+                j--;
+            }
+
+            transparent[j + 1] = item;
+        }
     }
 
     private void SetModel(in Matrix4x4 world)
@@ -558,9 +593,9 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawSky(SkyGradient gradient, in Matrix4x4 viewProj, Vector3 camPos, DirectionalLight? light)
+    private void DrawSky(SkyGradient gradient, in Matrix4x4 viewProj, Vector3 camPos, DirectionalLight? light, float time)
     {
-        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         sky.Bind();
@@ -571,6 +606,8 @@ internal sealed class SceneRenderer : IDisposable
         GpuProgram.Set(sHorizon, Rgb(gradient.Horizon));
         GpuProgram.Set(sGround, Rgb(gradient.Ground));
         GpuProgram.Set(sSunOn, light is not null);
+        GpuProgram.Set(sClouds, Math.Clamp(gradient.Clouds, 0f, 1f));
+        GpuProgram.Set(sTime, time % 100000f);
         if (light is not null)
         {
             GpuProgram.Set(sToSun, -light.Direction);

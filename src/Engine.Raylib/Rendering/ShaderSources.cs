@@ -94,8 +94,12 @@ internal static class ShaderSources
             vec2 f = fract(st);
             vec2 base = (floor(st) - 0.5) / uShadowSize;
             float texel = 1.0 / uShadowSize;
+            // Corners of the footprint first: when they agree the pixel is wholly lit or shadowed.
+            float corners = shadowTap(base, depth) + shadowTap(base + vec2(3.0, 0.0) * texel, depth)
+                + shadowTap(base + vec2(0.0, 3.0) * texel, depth) + shadowTap(base + vec2(3.0, 3.0) * texel, depth);
+            if (corners == 4.0) return 1.0;
             float sum = 0.0;
-            for (int j = 0; j < 4; j++)
+            for (int j = 0; j < 4 && corners > 0.0; j++)
             {
                 float wy = j == 0 ? 1.0 - f.y : (j == 3 ? f.y : 1.0);
                 for (int i = 0; i < 4; i++)
@@ -189,7 +193,8 @@ internal static class ShaderSources
         {
             vec2 p = vec2(float((gl_VertexID << 1) & 2), float(gl_VertexID & 2)) * 2.0 - 1.0;
             vNdc = p;
-            gl_Position = vec4(p, 0.9999, 1.0);
+            // On the far plane: drawn after the scene, it only fills pixels nothing else covered.
+            gl_Position = vec4(p, 1.0, 1.0);
         }
         """;
 
@@ -204,7 +209,37 @@ internal static class ShaderSources
         uniform vec3 uToSun;
         uniform vec3 uSunColor;
         uniform int uSunOn;
+        uniform float uClouds;
+        uniform float uTime;
         out vec4 fragColor;
+
+        float hash(vec2 p)
+        {
+            p = fract(p * vec2(123.34, 456.21));
+            p += dot(p, p + 45.32);
+            return fract(p.x * p.y);
+        }
+
+        float noise(vec2 p)
+        {
+            vec2 i = floor(p);
+            vec2 f = fract(p);
+            vec2 u = f * f * (3.0 - 2.0 * f);
+            return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), u.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), u.x), u.y);
+        }
+
+        float clouds(vec2 p)
+        {
+            float v = 0.0;
+            float a = 0.5;
+            for (int i = 0; i < 4; i++)
+            {
+                v += a * noise(p);
+                p = p * 2.03 + vec2(17.1, 3.7);
+                a *= 0.5;
+            }
+            return v / 0.9375;
+        }
 
         void main()
         {
@@ -224,6 +259,17 @@ internal static class ShaderSources
                 float s = max(dot(dir, uToSun), 0.0);
                 c += vec3(1.0, 0.95, 0.85) * (pow(s, 8.0) * 0.2 + pow(s, 300.0) * 0.5) + uSunColor * smoothstep(0.9994, 0.9997, s);
             }
+            if (uClouds > 0.0 && dir.y > 0.01)
+            {
+                // Soft clouds on a flat layer overhead, drifting slowly, thinning towards the horizon.
+                vec2 uv = dir.xz / (dir.y + 0.1) * 1.8 + vec2(uTime * 0.01, uTime * 0.004);
+                float n = clouds(uv);
+                float threshold = 0.78 - 0.55 * uClouds;
+                float cover = smoothstep(threshold, threshold + 0.16, n);
+                float fade = smoothstep(0.01, 0.3, dir.y);
+                vec3 cloud = mix(vec3(0.78, 0.83, 0.91), vec3(1.0), smoothstep(threshold, threshold + 0.35, n));
+                c = mix(c, cloud, cover * fade * 0.92);
+            }
             fragColor = vec4(clamp(c, 0.0, 1.0), 1.0);
         }
         """;
@@ -239,9 +285,9 @@ internal static class ShaderSources
         }
         """;
 
-    // Fast approximate anti-aliasing for windows whose multisampling does nothing: find whether
-    // the local edge runs across or along, walk along it to both ends, and shift the sample
-    // towards the far side by how close the pixel is to the nearer end.
+    // Edge smoothing for windows whose multisampling does nothing (software renderers): where the
+    // local contrast is high, blend along the edge direction found from the corner lumas, unless
+    // the blend overshoots the neighbourhood. Kept to a few fetches, as it runs on every pixel.
     public const string FxaaFragment = """
         #version 330
         in vec2 vUv;
@@ -250,88 +296,33 @@ internal static class ShaderSources
         out vec4 fragColor;
 
         float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
-        float lumaAt(vec2 uv) { return luma(texture(uScene, uv).rgb); }
-
-        const float steps[12] = float[](1.0, 1.0, 1.0, 1.0, 1.0, 1.5, 2.0, 2.0, 2.0, 2.0, 4.0, 8.0);
+        // Neighbours sit on whole texels: fetch them unfiltered, which is much cheaper.
+        float lumaNear(ivec2 p) { return luma(texelFetch(uScene, p, 0).rgb); }
 
         void main()
         {
-            vec3 center = texture(uScene, vUv).rgb;
-            float lm = luma(center);
-            float ln = lumaAt(vUv + vec2(0.0, 1.0) * uInvSize);
-            float ls = lumaAt(vUv + vec2(0.0, -1.0) * uInvSize);
-            float le = lumaAt(vUv + vec2(1.0, 0.0) * uInvSize);
-            float lw = lumaAt(vUv + vec2(-1.0, 0.0) * uInvSize);
-            float lmin = min(lm, min(min(ln, ls), min(le, lw)));
-            float lmax = max(lm, max(max(ln, ls), max(le, lw)));
-            float range = lmax - lmin;
-            if (range < max(0.0312, lmax * 0.125))
+            ivec2 p = ivec2(gl_FragCoord.xy);
+            vec3 m = texelFetch(uScene, p, 0).rgb;
+            float lm = luma(m);
+            float lnw = lumaNear(p + ivec2(-1, 1));
+            float lne = lumaNear(p + ivec2(1, 1));
+            float lsw = lumaNear(p + ivec2(-1, -1));
+            float lse = lumaNear(p + ivec2(1, -1));
+            float lmin = min(lm, min(min(lnw, lne), min(lsw, lse)));
+            float lmax = max(lm, max(max(lnw, lne), max(lsw, lse)));
+            if (lmax - lmin < max(0.05, lmax * 0.12))
             {
-                fragColor = vec4(center, 1.0);
+                fragColor = vec4(m, 1.0);
                 return;
             }
-
-            float lne = lumaAt(vUv + vec2(1.0, 1.0) * uInvSize);
-            float lnw = lumaAt(vUv + vec2(-1.0, 1.0) * uInvSize);
-            float lse = lumaAt(vUv + vec2(1.0, -1.0) * uInvSize);
-            float lsw = lumaAt(vUv + vec2(-1.0, -1.0) * uInvSize);
-
-            float across = abs(lnw + lsw - 2.0 * lw) + 2.0 * abs(ln + ls - 2.0 * lm) + abs(lne + lse - 2.0 * le);
-            float along = abs(lsw + lse - 2.0 * ls) + 2.0 * abs(lw + le - 2.0 * lm) + abs(lnw + lne - 2.0 * ln);
-            bool horizontal = across >= along;
-
-            float l1 = horizontal ? ls : lw;
-            float l2 = horizontal ? ln : le;
-            float g1 = l1 - lm;
-            float g2 = l2 - lm;
-            bool firstSteeper = abs(g1) >= abs(g2);
-            float gradient = 0.25 * max(abs(g1), abs(g2));
-            float stepLength = horizontal ? uInvSize.y : uInvSize.x;
-            float localAverage;
-            if (firstSteeper)
-            {
-                stepLength = -stepLength;
-                localAverage = 0.5 * (l1 + lm);
-            }
-            else
-            {
-                localAverage = 0.5 * (l2 + lm);
-            }
-
-            vec2 uv = vUv;
-            if (horizontal) uv.y += stepLength * 0.5; else uv.x += stepLength * 0.5;
-            vec2 offset = horizontal ? vec2(uInvSize.x, 0.0) : vec2(0.0, uInvSize.y);
-            vec2 uv1 = uv - offset;
-            vec2 uv2 = uv + offset;
-            float end1 = lumaAt(uv1) - localAverage;
-            float end2 = lumaAt(uv2) - localAverage;
-            bool done1 = abs(end1) >= gradient;
-            bool done2 = abs(end2) >= gradient;
-            for (int i = 1; i < 12 && !(done1 && done2); i++)
-            {
-                if (!done1) { uv1 -= offset * steps[i]; end1 = lumaAt(uv1) - localAverage; done1 = abs(end1) >= gradient; }
-                if (!done2) { uv2 += offset * steps[i]; end2 = lumaAt(uv2) - localAverage; done2 = abs(end2) >= gradient; }
-            }
-
-            float d1 = horizontal ? vUv.x - uv1.x : vUv.y - uv1.y;
-            float d2 = horizontal ? uv2.x - vUv.x : uv2.y - vUv.y;
-            bool towards1 = d1 < d2;
-            float nearest = min(d1, d2);
-            float thickness = d1 + d2;
-            float pixelOffset = -nearest / thickness + 0.5;
-            bool centerDarker = lm < localAverage;
-            bool rightSide = ((towards1 ? end1 : end2) < 0.0) != centerDarker;
-            float finalOffset = rightSide ? pixelOffset : 0.0;
-
-            // Thin features smaller than a pixel get a little blending of their own.
-            float average = (2.0 * (ln + ls + le + lw) + lne + lnw + lse + lsw) / 12.0;
-            float sub = clamp(abs(average - lm) / range, 0.0, 1.0);
-            sub = (-2.0 * sub + 3.0) * sub * sub;
-            finalOffset = max(finalOffset, sub * sub * 0.75);
-
-            vec2 finalUv = vUv;
-            if (horizontal) finalUv.y += finalOffset * stepLength; else finalUv.x += finalOffset * stepLength;
-            fragColor = vec4(texture(uScene, finalUv).rgb, 1.0);
+            vec2 dir = vec2(-((lnw + lne) - (lsw + lse)), (lnw + lsw) - (lne + lse));
+            float reduce = max((lnw + lne + lsw + lse) * 0.03125, 1.0 / 128.0);
+            float scale = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
+            dir = clamp(dir * scale, vec2(-8.0), vec2(8.0)) * uInvSize;
+            vec3 a = 0.5 * (texture(uScene, vUv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(uScene, vUv + dir * (2.0 / 3.0 - 0.5)).rgb);
+            vec3 b = a * 0.5 + 0.25 * (texture(uScene, vUv - dir * 0.5).rgb + texture(uScene, vUv + dir * 0.5).rgb);
+            float lb = luma(b);
+            fragColor = vec4((lb < lmin || lb > lmax) ? a : b, 1.0);
         }
         """;
 }

@@ -69,7 +69,7 @@ public sealed class SequenceRunner
         for (int i = 0; i < snapshot.Count; i++)
         {
             var s = snapshot[i];
-            if (s.IsDone || s.Waiting == Sequence.WaitKind.EndOfFrame)
+            if (s.IsDone || s.Waiting == Sequence.WaitKind.EndOfFrame || Held(s))
             {
                 continue;
             }
@@ -99,7 +99,7 @@ public sealed class SequenceRunner
         for (int i = 0; i < snapshot.Count; i++)
         {
             var s = snapshot[i];
-            if (!s.IsDone && s.Waiting == Sequence.WaitKind.EndOfFrame)
+            if (!s.IsDone && s.Waiting == Sequence.WaitKind.EndOfFrame && !Held(s))
             {
                 Advance(s);
             }
@@ -107,6 +107,9 @@ public sealed class SequenceRunner
 
         snapshot.Clear();
     }
+
+    // While a full-screen ad holds the scene, only the overlay's own sequences go on.
+    private bool Held(Sequence s) => runtime.SceneHeld && !GameRuntime.RunsWhileHeld(s.Owner.Object);
 
     private void Advance(Sequence s)
     {

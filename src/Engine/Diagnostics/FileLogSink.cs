@@ -3,7 +3,7 @@ namespace CarParking.Engine.Diagnostics;
 /// <summary>Writes every log line to a file in the data folder; the previous run's file is kept as .old.</summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
-    private readonly StreamWriter? writer;
+    private StreamWriter? writer;
 
     public FileLogSink(string path)
     {
@@ -28,8 +28,25 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
-    public void Write(in LogEntry entry) =>
-        writer?.WriteLine($"{DateTime.Now:HH:mm:ss.fff} #{entry.Frame} [{ConsoleLogSink.Abbrev(entry.Level)}] {entry.Message}");
+    public void Write(in LogEntry entry)
+    {
+        try
+        {
+            writer?.WriteLine($"{DateTime.Now:HH:mm:ss.fff} #{entry.Frame} [{ConsoleLogSink.Abbrev(entry.Level)}] {entry.Message}");
+        }
+        catch (IOException e)
+        {
+            // A full disk must not take the game down with it: stop writing the file.
+            Console.Error.WriteLine($"[warn] Log file stopped: {e.Message}");
+            writer = null;
+        }
+    }
 
-    public void Dispose() => writer?.Dispose();
+    /// <summary>Closes the file; lines logged afterwards go nowhere.</summary>
+    public void Dispose()
+    {
+        var w = writer;
+        writer = null;
+        w?.Dispose();
+    }
 }

@@ -3,8 +3,9 @@ using System.Diagnostics;
 namespace CarParking.Engine.Hosting;
 
 /// <summary>
-/// Per-frame figures for the run report: frame times and bytes allocated on the main thread,
-/// the latter averaged over the frames after a warm-up.
+/// Per-frame figures for the run report: frame times and bytes allocated on the main thread.
+/// Allocations are counted over steady frames only: a scene load and the warm-up frames after it
+/// (building objects, first-frame steps, filling caches) are left out.
 /// </summary>
 public sealed class FrameStats
 {
@@ -12,22 +13,27 @@ public sealed class FrameStats
 
     private readonly Stopwatch wall = Stopwatch.StartNew();
     private readonly Stopwatch frame = new();
-    private long allocAtWarmUp = -1;
-    private long framesAfterWarmUp;
-    private long lastAlloc;
+    private long lastAlloc = -1;
+    private long steadyBytes;
+    private int lastLoadCount = -1;
+    private long framesSinceLoad;
 
     public long Frames { get; private set; }
+
+    /// <summary>Frames whose allocations were counted.</summary>
+    public long SteadyFrames { get; private set; }
 
     public double MaxFrameMs { get; private set; }
 
     public double WallSeconds => wall.Elapsed.TotalSeconds;
 
-    /// <summary>Bytes allocated on the main thread per frame after the warm-up; 0 when there were none to count.</summary>
-    public double GcBytesPerFrame => framesAfterWarmUp == 0 || allocAtWarmUp < 0 ? 0 : (double)(lastAlloc - allocAtWarmUp) / framesAfterWarmUp;
+    /// <summary>Bytes allocated on the main thread per steady frame; 0 when there were none to count.</summary>
+    public double GcBytesPerFrame => SteadyFrames == 0 ? 0 : (double)steadyBytes / SteadyFrames;
 
     public void BeginFrame() => frame.Restart();
 
-    public void EndFrame()
+    /// <param name="sceneLoadCount">Scene loads so far; a change restarts the warm-up.</param>
+    public void EndFrame(int sceneLoadCount = 0)
     {
         frame.Stop();
         Frames++;
@@ -37,15 +43,20 @@ public sealed class FrameStats
             MaxFrameMs = ms;
         }
 
+        if (sceneLoadCount != lastLoadCount)
+        {
+            lastLoadCount = sceneLoadCount;
+            framesSinceLoad = 0;
+        }
+
+        framesSinceLoad++;
         long alloc = GC.GetAllocatedBytesForCurrentThread();
-        if (Frames == WarmUpFrames)
+        if (lastAlloc >= 0 && framesSinceLoad > WarmUpFrames)
         {
-            allocAtWarmUp = alloc;
+            steadyBytes += alloc - lastAlloc;
+            SteadyFrames++;
         }
-        else if (Frames > WarmUpFrames)
-        {
-            framesAfterWarmUp++;
-            lastAlloc = alloc;
-        }
+
+        lastAlloc = alloc;
     }
 }

@@ -11,7 +11,7 @@ public sealed class DirectionalLight : Component
 {
     public Color Color { get; set; } = Color.FromBytes(255, 246, 228);
 
-    public float Intensity { get; set; } = 1.1f;
+    public float Intensity { get; set; } = 1.2f;
 
     /// <summary>Ambient light arriving from above.</summary>
     public Color AmbientSky { get; set; } = Color.FromBytes(150, 180, 215);
@@ -19,7 +19,7 @@ public sealed class DirectionalLight : Component
     /// <summary>Ambient light bounced up from the ground.</summary>
     public Color AmbientGround { get; set; } = Color.FromBytes(110, 100, 85);
 
-    public float AmbientIntensity { get; set; } = 0.55f;
+    public float AmbientIntensity { get; set; } = 0.7f;
 
     public bool Shadows { get; set; } = true;
 

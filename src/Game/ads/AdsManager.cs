@@ -1,6 +1,8 @@
 using System.Globalization;
 using CarParking.Engine;
+using CarParking.Game.Level;
 using CarParking.Game.Platform;
+using CarParking.Game.Progress;
 
 namespace CarParking.Game.Ads;
 
@@ -286,11 +288,17 @@ public sealed partial class AdsManager : Component
         switch (rewardType)
         {
             case 0:
-                AddToPreference("Cash", 100);
+                GamePrefs.Of(Runtime).Cash += 100;
                 break;
 
-            // 1 level skip, 2 colour unlock and 3 car unlock act on their scenes' shared
-            // instances and join this table with those scenes.
+            case 1:
+                // The level skip: only while a gameplay scene of this game is loaded.
+                Gamemanager.Of(Runtime)?.OnclickNextSkip();
+
+                break;
+
+            // 2 colour unlock and 3 car unlock act on their scenes' shared instances and join
+            // this table with those scenes.
             default:
                 break;
         }
@@ -303,7 +311,7 @@ public sealed partial class AdsManager : Component
         switch (intersrewardType)
         {
             case 0:
-                AddToPreference("TotalCoins", 200);
+                GamePrefs.Of(Runtime).TotalCoins += 200;
                 break;
 
             // 1 car unlock joins with the garage.
@@ -313,8 +321,6 @@ public sealed partial class AdsManager : Component
     }
 
     public void GiveIntersReward() => GiveIntersRewardsMine(0);
-
-    private void AddToPreference(string key, int amount) => Runtime.Prefs.SetInt(key, Runtime.Prefs.GetInt(key) + amount);
 
     // ---- the shared load cycle ----
 

@@ -30,12 +30,12 @@ public sealed class AdsTestScene : Component
         UiBuilder.Stretch(status.Object, new Vector2(0f, 0.72f), new Vector2(1f, 0.82f));
 
         var size = new Vector2(760f, 120f);
-        Row(page, "ShowInterstitial", "Show interstitial", new Vector2(0.3f, 0.58f), size, UiStyle.Primary, static () => AdsManager.Instance.ShowInterstitial());
-        Row(page, "ShowRewardBasedVideo(0)", "Rewarded: +100 Cash", new Vector2(0.7f, 0.58f), size, UiStyle.Accent, static () => AdsManager.Instance.ShowRewardBasedVideo(0));
-        Row(page, "ShowRewardBasedInterstitial(0)", "Rewarded interstitial: +200 coins", new Vector2(0.3f, 0.4f), size, UiStyle.Accent, static () => AdsManager.Instance.ShowRewardBasedInterstitial(0));
-        Row(page, "OpenAdInspector", "Ad inspector", new Vector2(0.7f, 0.4f), size, UiStyle.Info, static () => AdsManager.Instance.OpenAdInspector());
-        Row(page, "RequestAndLoadInterstitialAd", "Reload interstitial", new Vector2(0.3f, 0.22f), size, UiStyle.PanelLight, static () => AdsManager.Instance.RequestAndLoadInterstitialAd());
-        Row(page, "RequestAndLoadRewardedAd", "Reload rewarded", new Vector2(0.7f, 0.22f), size, UiStyle.PanelLight, static () => AdsManager.Instance.RequestAndLoadRewardedAd());
+        Row(page, "ShowInterstitial", "Show interstitial", new Vector2(-400f, 100f), size, UiStyle.Primary, static () => AdsManager.Instance.ShowInterstitial());
+        Row(page, "ShowRewardBasedVideo(0)", "Rewarded: +100 Cash", new Vector2(400f, 100f), size, UiStyle.Accent, static () => AdsManager.Instance.ShowRewardBasedVideo(0));
+        Row(page, "ShowRewardBasedInterstitial(0)", "Rewarded interstitial: +200 coins", new Vector2(-400f, -80f), size, UiStyle.Accent, static () => AdsManager.Instance.ShowRewardBasedInterstitial(0));
+        Row(page, "OpenAdInspector", "Ad inspector", new Vector2(400f, -80f), size, UiStyle.Info, static () => AdsManager.Instance.OpenAdInspector());
+        Row(page, "RequestAndLoadInterstitialAd", "Reload interstitial", new Vector2(-400f, -260f), size, UiStyle.PanelLight, static () => AdsManager.Instance.RequestAndLoadInterstitialAd());
+        Row(page, "RequestAndLoadRewardedAd", "Reload rewarded", new Vector2(400f, -260f), size, UiStyle.PanelLight, static () => AdsManager.Instance.RequestAndLoadRewardedAd());
 
         page.AddComponent(new AdsTestScene { status = status });
     }
@@ -57,6 +57,6 @@ public sealed class AdsTestScene : Component
         status.Value = string.Format(CultureInfo.InvariantCulture, "Cash {0}   ·   TotalCoins {1}   ·   scene clock {2:0.0} s", cash, coins, tenths / 10f);
     }
 
-    private static void Row(SceneObject page, string name, string label, Vector2 anchor, Vector2 size, Engine.Rendering.Color color, Action onClick) =>
-        UiBuilder.Button(page, name, label, anchor, Vector2.Zero, size, color).AddListener(onClick);
+    private static void Row(SceneObject page, string name, string label, Vector2 position, Vector2 size, Engine.Rendering.Color color, Action onClick) =>
+        UiBuilder.Button(page, name, label, UiAnchors.Center, position, size, color).AddListener(onClick);
 }

@@ -29,7 +29,7 @@ public static class CarFactory
 
         public Material Paint { get; }
 
-        public Material Glass { get; } = new(Color.FromBytes(28, 40, 58), "Glass") { Specular = 0.9f, Smoothness = 0.9f };
+        public Material Glass { get; } = new(Color.FromBytes(28, 40, 58), "Glass") { Specular = 0.45f, Smoothness = 0.8f };
 
         public Material Trim { get; } = new(Color.FromBytes(34, 36, 40), "Trim") { Specular = 0.1f };
 
@@ -58,7 +58,7 @@ public static class CarFactory
     /// <summary>The car's look only: body, lamps and wheels at rest, no physics or driving.</summary>
     public static SceneObject BuildDisplay(GameRuntime rt, CarSpec spec, Materials materials, SceneObject? parent = null)
     {
-        var root = rt.CreateObject(spec.Name, parent);
+        var root = rt.CreateObject(spec.Style.ToString(), parent);
         var model = CarModels.Build(spec);
         AddBody(rt, root, model, materials);
         var wheelMesh = WheelMeshOf(spec);
@@ -73,7 +73,7 @@ public static class CarFactory
     /// <summary>A drivable car, inactive, tagged as the player, its parts named after the car's fields.</summary>
     public static car BuildDrivable(GameRuntime rt, CarSpec spec, Materials materials, SceneObject? parent = null)
     {
-        var root = rt.CreateObject(spec.Name, parent);
+        var root = rt.CreateObject(spec.Style.ToString(), parent);
         root.SetActive(false);
         root.Tag = PlayerTag;
         // The car's own colliders stay out of its wheel probes.

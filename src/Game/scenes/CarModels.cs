@@ -229,8 +229,8 @@ public static class CarModels
         params (Vector3 Center, Vector3 Size)[] boxes)
     {
         var brake = MeshBuilder.Merge(
-            MeshBuilder.Box(new(0.3f, 0.12f, 0.03f), new(brakeX, brakeY, brakeZ)),
-            MeshBuilder.Box(new(0.3f, 0.12f, 0.03f), new(-brakeX, brakeY, brakeZ)));
+            MeshBuilder.Box(new(0.36f, 0.18f, 0.03f), new(brakeX, brakeY, brakeZ)),
+            MeshBuilder.Box(new(0.36f, 0.18f, 0.03f), new(-brakeX, brakeY, brakeZ)));
         var reverse = MeshBuilder.Merge(
             MeshBuilder.Box(new(0.14f, 0.08f, 0.03f), new(reverseX, reverseY, brakeZ)),
             MeshBuilder.Box(new(0.14f, 0.08f, 0.03f), new(-reverseX, reverseY, brakeZ)));

@@ -87,7 +87,7 @@ public static class DrivingControlsBuilder
         var toButtons = UiBuilder.Button(panel, "onClickSteeringButtons", null, UiAnchors.BottomLeft, new Vector2(500f, 330f), new Vector2(110f, 110f), UiStyle.PanelLight);
         toButtons.Object.GetComponent<Image>()!.Shape = ImageShape.Ellipse;
         TwoArrows(toButtons.Object);
-        toButtons.AddListener(static () => ChaseTarget.Play()?.onClickSteeringButtons());
+        toButtons.AddListener(() => ChaseTarget.Play(rt)?.onClickSteeringButtons());
         c.ToButtonsToggle = toButtons.Object;
     }
 
@@ -105,7 +105,7 @@ public static class DrivingControlsBuilder
         c.RightButton = right;
 
         var toWheel = UiBuilder.IconButton(panel, "onClickSteeringWheel", IconShape.SteeringWheel, UiAnchors.BottomLeft, new Vector2(580f, 300f), 110f, UiStyle.PanelLight);
-        toWheel.AddListener(static () => ChaseTarget.Play()?.onClickSteeringWheel());
+        toWheel.AddListener(() => ChaseTarget.Play(toWheel.Object.Runtime)?.onClickSteeringWheel());
         toWheel.Object.SetActive(false);
         c.ToWheelToggle = toWheel.Object;
     }

@@ -161,6 +161,18 @@ public static class ParkingLot
             parked.Transform.Position = new Vector3(x, 0f, z);
             parked.Transform.Rotation = MathUtil.FromEuler(0f, north ? 0f : 180f, 0f);
             kit.Collider(new Vector3(x, 0.9f, z), new Vector3(1.9f, 1.8f, 4.6f), Quaternion.Identity, "ParkedCar");
+            MarkStatic(parked);
+        }
+    }
+
+    // Parked cars never move: batching them with the lot saves a draw call per part.
+    private static void MarkStatic(SceneObject o)
+    {
+        var renderers = new List<Engine.Rendering.MeshRenderer>();
+        o.GetComponentsInChildren(renderers, includeInactive: true);
+        foreach (var r in renderers)
+        {
+            r.IsStatic = true;
         }
     }
 

@@ -37,8 +37,15 @@ public abstract class AbstractTargetFollower : Component
         int i = new GamePrefs(Runtime.Prefs).CarIndex;
         if (i < 0 || i >= Cars.Count || Cars[i] is null)
         {
-            Log.Warning($"Chase camera: no car at index {i} (the list holds {Cars.Count}); no car activated.");
-            return;
+            // A damaged or foreign store must not leave the player without a car: drive the first one.
+            if (Cars.Count == 0 || Cars[0] is null)
+            {
+                Log.Warning($"Chase camera: no car at index {i} (the list holds {Cars.Count}); no car activated.");
+                return;
+            }
+
+            Log.Warning($"Chase camera: no car at index {i} (the list holds {Cars.Count}); activating car 0.");
+            i = 0;
         }
 
         Cars[i].SetActive(true);

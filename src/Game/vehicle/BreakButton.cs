@@ -11,7 +11,7 @@ public sealed class BreakButton : Component, IPointerDownHandler, IPointerUpHand
 
     protected override void OnStart() => Schedule(nameof(SetCar), 1f);
 
-    public void SetCar() => Carcontroller = ChaseTarget.Car();
+    public void SetCar() => Carcontroller = ChaseTarget.Car(Runtime);
 
     public void OnPointerDown(PointerEvent e)
     {

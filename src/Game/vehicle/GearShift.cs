@@ -24,7 +24,7 @@ public sealed class GearShift : Component
 
     protected override void OnStart() => Schedule(nameof(SetCar), 1f);
 
-    public void SetCar() => Car = ChaseTarget.Car();
+    public void SetCar() => Car = ChaseTarget.Car(Runtime);
 
     /// <summary>Called by the selector on each change.</summary>
     public void OnClickGear()

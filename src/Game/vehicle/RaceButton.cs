@@ -13,7 +13,7 @@ public sealed class RaceButton : Component, IPointerDownHandler, IPointerUpHandl
 
     protected override void OnStart() => Schedule(nameof(SetCar), 1f);
 
-    public void SetCar() => Carcontroller = ChaseTarget.Car();
+    public void SetCar() => Carcontroller = ChaseTarget.Car(Runtime);
 
     public void OnPointerDown(PointerEvent e)
     {

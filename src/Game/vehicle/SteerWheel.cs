@@ -40,7 +40,7 @@ public sealed class SteerWheel : Component, IPointerDownHandler, IDragHandler, I
     }
 
     /// <summary>Takes the car that the chase camera follows.</summary>
-    public void SetCar() => Carcontroller = ChaseTarget.Car();
+    public void SetCar() => Carcontroller = ChaseTarget.Car(Runtime);
 
     public void getcenterPoint()
     {

@@ -4,7 +4,10 @@ using CarParking.Backend;
 using CarParking.Engine;
 using CarParking.Engine.Audio;
 using CarParking.Engine.Hosting;
+using CarParking.Backend.Ui;
 using CarParking.Engine.Rendering;
+using CarParking.Engine.UI;
+using EColor = CarParking.Engine.Rendering.Color;
 using Raylib_cs;
 using Xunit.Abstractions;
 
@@ -73,8 +76,11 @@ public sealed class RenderingTests
         var rt = new GameRuntime();
         var scene = new TestScene(rt);
         string path = Path.Combine(dir, "lit-scene.png");
-        var panel = new Rectangle(40, 560, 220, 90);
-        Run(rt, 5, path, _ => Raylib.DrawRectangleRec(panel, new Raylib_cs.Color(250, 200, 20, 255)));
+        var (panel, label) = scene.AddHud();
+        using (var painter = new UiPainter(log: rt.Log))
+        {
+            Run(rt, 5, path, painter.Draw);
+        }
 
         var pic = Picture.Load(path);
         Assert.Equal((int)rt.Input.ScreenSize.X, pic.Width);
@@ -96,11 +102,26 @@ public sealed class RenderingTests
         float lit = Picture.Luminance(ColourAt(pic, scene.Camera, TestScene.LitGround));
         Assert.True(shadow < 0.7f * lit, $"ground in the block's shadow ({shadow:0}) is not clearly darker than lit ground ({lit:0})");
 
-        // The overlay painted after the scene sits on top of it, untouched by the 3D state.
-        var overlay = pic.Around(150, 600);
-        Assert.Equal(250, overlay.R, 2f);
-        Assert.Equal(200, overlay.G, 2f);
-        Assert.Equal(20, overlay.B, 2f);
+        // The UI painted after the scene sits on top of it: the panel's own colour, and dark text pixels inside it.
+        var rect = panel.Object.GetComponent<RectTransform>()!.Rect;
+        float top = pic.Height - rect.Max.Y;
+        var edge = pic.Around(rect.X + 40, top + 40);
+        Assert.Equal(250, edge.R, 3f);
+        Assert.Equal(200, edge.G, 3f);
+        Assert.Equal(20, edge.B, 3f);
+        int ink = 0;
+        for (int y = (int)top; y < (int)(pic.Height - rect.Y); y++)
+        {
+            for (int x = (int)rect.X; x < (int)rect.Max.X; x++)
+            {
+                var c = pic.At(x, y);
+                ink += c.R < 90 && c.G < 90 && c.B > c.R ? 1 : 0;
+            }
+        }
+
+        output.WriteLine($"text pixels {ink} in a {rect.Width:0}x{rect.Height:0} panel");
+        Assert.InRange(ink, 1500, (int)(rect.Width * rect.Height * 0.4f));
+        Assert.True(label.IsActiveAndEnabled);
         var stats = window.Backend.LastFrameStats;
         Assert.True(stats.ShadowsDrawn);
         output.WriteLine($"samples {window.Backend.Samples}, draws {stats.DrawCalls}, shadow draws {stats.ShadowDrawCalls}, triangles {stats.Triangles}, batches {stats.StaticBatches}");
@@ -132,6 +153,44 @@ public sealed class RenderingTests
         Assert.InRange(stats.StaticBatches, 2, 10);
         Assert.InRange(stats.DrawCalls, 3, 14);
         Assert.True(stats.Triangles > 400 * 60, "the poles were not all drawn");
+    }
+
+    [DesktopFact]
+    public void A_static_object_moved_every_frame_draws_where_it_is_and_warns_once()
+    {
+        var rt = new GameRuntime();
+        var scene = new TestScene(rt);
+        var pole = rt.CreateObject("MovingPole");
+        var r = pole.AddComponent<MeshRenderer>();
+        r.IsStatic = true;
+        r.Mesh = MeshBuilder.Box(new Vector3(0.6f, 3f, 0.6f));
+        r.Material = new CarParking.Engine.Rendering.Material(EColor.FromBytes(30, 60, 230), "Blue");
+        var b = window.Backend;
+        rt.Rendering += b.Render;
+        string path = Path.Combine(dir, "moving-static.png");
+        try
+        {
+            for (int i = 0; i < 32; i++)
+            {
+                pole.Transform.Position = new Vector3(-3f + (i * 0.05f), 1.5f, 2f);
+                float dt = b.BeginFrame(rt);
+                rt.RunFrame(dt);
+                if (i == 31)
+                {
+                    b.SaveScreenshot(path);
+                }
+
+                b.EndFrame(rt);
+            }
+        }
+        finally
+        {
+            rt.Rendering -= b.Render;
+        }
+
+        var c = ColourAt(Picture.Load(path), scene.Camera, pole.Transform.Position + new Vector3(0, 0, -0.3f));
+        Assert.True(c.B > 2 * c.R, $"the moved static box is not drawn at its last place: {c}");
+        Assert.Equal(1, window.Log.Entries.Count(e => e.Message.Contains("should not be marked static", StringComparison.Ordinal)));
     }
 
     [DesktopFact]
@@ -192,9 +251,11 @@ public sealed class RenderingTests
     public void Frame_rate_of_the_test_scene_goes_into_a_run_report()
     {
         var rt = new GameRuntime();
-        _ = new TestScene(rt);
+        new TestScene(rt).AddHud();
         var stats = new FrameStats();
         var b = window.Backend;
+        using var painter = new UiPainter(log: rt.Log);
+        b.DrawUi += painter.Draw;
         rt.Rendering += b.Render;
         try
         {
@@ -210,6 +271,7 @@ public sealed class RenderingTests
         finally
         {
             rt.Rendering -= b.Render;
+            b.DrawUi -= painter.Draw;
         }
 
         var report = RunReport.Build(rt, stats, [new("screen", $"{b.Width}x{b.Height}"), new("draw_calls", b.LastFrameStats.DrawCalls)]);

@@ -1,13 +1,16 @@
 using System.Numerics;
 using CarParking.Engine;
 using CarParking.Engine.Rendering;
+using CarParking.Engine.UI;
+using Color = CarParking.Engine.Rendering.Color;
+using Image = CarParking.Engine.UI.Image;
 
 namespace CarParking.Desktop.Tests.Window;
 
 /// <summary>
 /// A lit scene with known places to look at: a red block on a grey ground lit from the -x side
 /// at 45 degrees (its shadow falls towards +x), a green ball on the camera's right, orange static
-/// poles along both sides, and a sky.
+/// poles along both sides, a sky, and on request a UI panel with text.
 /// </summary>
 public sealed class TestScene
 {
@@ -61,6 +64,16 @@ public sealed class TestScene
     }
 
     public GameRuntime Runtime { get; }
+
+    /// <summary>A yellow rounded panel at the bottom left with a dark label, on a screen-space canvas.</summary>
+    public (Image Panel, Text Label) AddHud()
+    {
+        var hud = UiBuilder.Canvas(Runtime, "Hud");
+        var panel = UiBuilder.Image(hud, "Panel", Vector2.Zero, new Vector2(60, 60), new Vector2(560, 220), Color.FromBytes(250, 200, 20), 28f);
+        panel.Object.GetComponent<RectTransform>()!.Pivot = Vector2.Zero;
+        var label = UiBuilder.Text(panel.Object, "Label", "PARK HERE", 84f, TextAlignment.Center, Color.FromBytes(20, 30, 70));
+        return (panel, label);
+    }
 
     public MeshRenderer Block { get; }
 

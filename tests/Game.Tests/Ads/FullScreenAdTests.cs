@@ -177,6 +177,22 @@ public sealed class FullScreenAdTests
     }
 
     [Fact]
+    public void Timed_sequences_of_the_game_hold_while_an_ad_is_open()
+    {
+        var (game, ads) = Ready();
+        var probe = game.Runtime.CreateObject("Probe").AddComponent<ScheduleProbe>();
+        probe.StartSequence(probe.CountFrames());
+        probe.StartSequence(probe.CountRealSeconds());
+        game.Host.StepFrames(3);
+        int frames = probe.Frames, seconds = probe.RealSeconds;
+
+        ads.ShowInterstitial();
+        game.Host.StepSeconds(4f);
+
+        Assert.Equal((frames, seconds), (probe.Frames, probe.RealSeconds));
+    }
+
+    [Fact]
     public void The_overlay_takes_the_pointer_before_any_canvas_of_the_game()
     {
         var (game, ads) = Ready();
@@ -229,7 +245,29 @@ public sealed class FullScreenAdTests
 
         public int Updates { get; private set; }
 
+        public int Frames { get; private set; }
+
+        public int RealSeconds { get; private set; }
+
         public void Fire() => Fired++;
+
+        public System.Collections.IEnumerator CountFrames()
+        {
+            while (true)
+            {
+                Frames++;
+                yield return null;
+            }
+        }
+
+        public System.Collections.IEnumerator CountRealSeconds()
+        {
+            while (true)
+            {
+                RealSeconds++;
+                yield return Wait.RealSeconds(1f);
+            }
+        }
 
         protected override void OnUpdate() => Updates++;
     }

@@ -15,7 +15,9 @@ namespace CarParking.Game.Tests.Vehicle;
 /// </summary>
 public sealed class CarFixture
 {
-    private static readonly FieldInfo SpinField = typeof(PhysicsWheel).GetField("Omega", BindingFlags.Instance | BindingFlags.NonPublic)!;
+    // The wheel's spin is the physics' own state; tests reach it to stand in for a road that turns the wheels.
+    private static readonly PropertyInfo RpmProperty = typeof(PhysicsWheel).GetProperty(nameof(PhysicsWheel.Rpm))!;
+    private static readonly FieldInfo? SpinField = typeof(PhysicsWheel).GetField("Omega", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
 
     public CarFixture(int carIndex = 0, bool withGround = false, Action<car>? configure = null)
     {
@@ -47,7 +49,20 @@ public sealed class CarFixture
     public IEnumerable<PhysicsWheel> MainWheels => new[] { Car.wOn_sol!, Car.wOn_sag!, Car.wArka_sol!, Car.wArka_sag! };
 
     /// <summary>Stands in for the physics: the spin the wheels report to the next driving step.</summary>
-    public static void SetRpm(PhysicsWheel wheel, float rpm) => SpinField.SetValue(wheel, rpm * 2f * MathF.PI / 60f);
+    public static void SetRpm(PhysicsWheel wheel, float rpm)
+    {
+        if (RpmProperty.SetMethod is not null)
+        {
+            RpmProperty.SetValue(wheel, rpm);
+        }
+        else
+        {
+            Assert.NotNull(SpinField);
+            SpinField.SetValue(wheel, rpm * 2f * MathF.PI / 60f);
+        }
+
+        Assert.Equal(rpm, wheel.Rpm, 2);
+    }
 
     /// <summary>Every wheel spins at the rate that gives <paramref name="kmh"/> with the front-right radius.</summary>
     public void SetSpeed(float kmh)

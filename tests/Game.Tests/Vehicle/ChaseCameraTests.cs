@@ -143,18 +143,39 @@ public sealed class ChaseCameraTests
         Assert.Same(r.Body, r.Cam.targetBody);
     }
 
-    [Fact]
-    public void A_car_index_outside_the_list_activates_nothing_and_the_rig_keeps_looking()
+    [Theory]
+    [InlineData(7)]
+    [InlineData(-1)]
+    public void A_stored_car_index_outside_the_list_falls_back_to_the_first_car_with_a_warning(int stored)
     {
         var runtime = new GameRuntime();
-        new GamePrefs(runtime.Prefs).CarIndex = 7;
+        new GamePrefs(runtime.Prefs).CarIndex = stored;
+        var host = new HeadlessHost(runtime, 0.02f);
+        var first = runtime.CreateObject("Car0");
+        first.Tag = "Player";
+        first.SetActive(false);
+        var second = runtime.CreateObject("Car1");
+        second.Tag = "Player";
+        second.SetActive(false);
+        var cam = runtime.CreateObject("CameraRig").AddComponent<AutoCam>();
+        cam.Cars = new List<SceneObject> { first, second };
+        host.StepFrame();
+        Assert.True(first.ActiveSelf);
+        Assert.False(second.ActiveSelf);
+        Assert.Same(first, cam.Target);
+        Assert.True(runtime.Log.Contains($"no car at index {stored} (the list holds 2); activating car 0"));
+        Assert.Equal(stored, new GamePrefs(runtime.Prefs).CarIndex);
+    }
+
+    [Fact]
+    public void With_no_cars_at_all_nothing_is_activated_and_the_rig_keeps_looking()
+    {
+        var runtime = new GameRuntime();
         var host = new HeadlessHost(runtime, 0.02f);
         var car = runtime.CreateObject("Car");
         car.Tag = "Player";
         car.SetActive(false);
-        var root = runtime.CreateObject("CameraRig");
-        var cam = root.AddComponent<AutoCam>();
-        cam.Cars = new List<SceneObject> { car };
+        var cam = runtime.CreateObject("CameraRig").AddComponent<AutoCam>();
         host.StepFrame();
         Assert.False(car.ActiveSelf);
         Assert.Null(cam.Target);

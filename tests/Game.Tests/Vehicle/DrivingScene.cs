@@ -15,6 +15,9 @@ public sealed class DrivingScene
     {
         Runtime = new GameRuntime();
         new GamePrefs(Runtime.Prefs).CarIndex = carIndex;
+
+        // The second level: the first one's tutorial lays its tap rings over the controls.
+        new GamePrefs(Runtime.Prefs).LevelPlay = 1;
         GameScenes.RegisterAll(Runtime);
         Runtime.Scenes.LoadImmediately(scene);
         Host = new HeadlessHost(Runtime);

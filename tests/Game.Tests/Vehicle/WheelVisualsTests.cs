@@ -95,7 +95,10 @@ public sealed class WheelVisualsTests
         }
 
         Assert.Equal(0f, f.Car.RotationValueFL);
-        Assert.Equal(f.Car.susOnSol, f.Car.on_sol!.Transform.Position);
+        // Placed by the probe: with no ground below, at full travel under the mount point.
+        var w = f.Car.wOn_sol!;
+        var hang = w.Transform.TransformPoint(w.Center) - (w.Transform.Up * w.SuspensionDistance);
+        Assert.True(Vector3.Distance(hang, f.Car.on_sol!.Transform.Position) < 1e-4f);
     }
 
     [Fact]

@@ -44,7 +44,7 @@ public sealed class AdInspectorOverlay : Component
     private void Build(SceneObject root, Action onClose)
     {
         var dim = UiBuilder.Screen(root, "AdInspectorBackdrop", UiStyle.Dim);
-        var panel = UiBuilder.Panel(dim, "AdInspectorPanel", new Vector2(0.12f, 0.08f), new Vector2(0.88f, 0.92f), UiStyle.PanelDark);
+        var panel = UiBuilder.Panel(dim, "AdInspectorPanel", new Vector2(0.12f, 0.08f), new Vector2(0.88f, 0.92f), UiStyle.PanelDark.WithAlpha(1f));
         var title = UiBuilder.Text(panel, "Title", "Ad inspector", UiStyle.TitleSize);
         UiBuilder.Stretch(title.Object, new Vector2(0f, 0.87f), new Vector2(1f, 0.98f));
         summary = UiBuilder.Text(panel, "Summary", string.Empty, UiStyle.SmallSize, TextAlignment.Center, UiStyle.TextMuted);
@@ -80,7 +80,7 @@ public sealed class AdInspectorOverlay : Component
             if (i < units.Count)
             {
                 var u = units[i];
-                string name = u.Format + "  " + (u.AdUnitId.Length == 0 ? "(no ad unit)" : u.AdUnitId) + $"  ·  {u.Fills}/{u.Requests} filled";
+                string name = FullScreenAdOverlay.KindName(u.Format) + "  " + (u.AdUnitId.Length == 0 ? "(no ad unit)" : u.AdUnitId) + $"  ·  {u.Fills}/{u.Requests} filled";
                 string state = u.StateText;
                 if (names[i].Value != name)
                 {

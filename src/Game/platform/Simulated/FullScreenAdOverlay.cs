@@ -88,7 +88,7 @@ public sealed class FullScreenAdOverlay : Component
     private void Build(SceneObject root)
     {
         var house = presentation.HouseAd;
-        var backdrop = UiBuilder.Screen(root, "AdBackdrop", Color.FromBytes(8, 10, 18, 250));
+        var backdrop = UiBuilder.Screen(root, "AdBackdrop", Color.FromBytes(8, 10, 18));
 
         var creative = UiBuilder.Panel(backdrop, "AdCreative", new Vector2(0.04f, 0.05f), new Vector2(0.96f, 0.85f), house.Sky, 40f);
         creative.GetComponent<Image>()!.GradientBottom = house.Ground;
@@ -105,11 +105,12 @@ public sealed class FullScreenAdOverlay : Component
 
         if (presentation.IsRewarded)
         {
-            var pill = UiBuilder.Image(backdrop, "AdRewardTimer", UiAnchors.Top, new Vector2(0f, -44f), new Vector2(440f, 84f), UiStyle.PanelDark, 42f);
+            // Beside the close button, where the player looks for the way out.
+            var pill = UiBuilder.Image(backdrop, "AdRewardTimer", UiAnchors.TopRight, new Vector2(-196f, -50f), new Vector2(400f, 84f), UiStyle.PanelDark, 42f);
             pill.OutlineColor = UiStyle.Outline;
             pill.OutlineWidth = 3f;
             rewardTimer = pill.Object;
-            rewardFill = UiBuilder.Image(rewardTimer, "Fill", UiAnchors.Bottom, new Vector2(0f, 10f), new Vector2(360f, 10f), UiStyle.Primary, 5f);
+            rewardFill = UiBuilder.Image(rewardTimer, "Fill", UiAnchors.Bottom, new Vector2(0f, 10f), new Vector2(320f, 10f), UiStyle.Primary, 5f);
             rewardFill.FillMethod = FillMethod.Horizontal;
             rewardFill.RaycastTarget = false;
             var gift = UiBuilder.Icon(rewardTimer, "Icon", IconShape.Star, Color.FromBytes(255, 214, 64));
@@ -167,23 +168,23 @@ public sealed class FullScreenAdOverlay : Component
     private void BuildConfirm(SceneObject backdrop)
     {
         confirm = UiBuilder.Screen(backdrop, "AdConfirm", UiStyle.Dim);
-        var panel = UiBuilder.Panel(confirm, "AdConfirmPanel", new Vector2(0.3f, 0.28f), new Vector2(0.7f, 0.72f), UiStyle.Panel);
+        var panel = UiBuilder.Panel(confirm, "AdConfirmPanel", new Vector2(0.27f, 0.28f), new Vector2(0.73f, 0.72f), UiStyle.Panel);
         var title = UiBuilder.Text(panel, "Title", "Close the ad?", UiStyle.TitleSize);
         UiBuilder.Stretch(title.Object, new Vector2(0f, 0.66f), new Vector2(1f, 0.94f));
-        var body = UiBuilder.Text(panel, "Body", "You will lose your reward if you close the ad now.", 42f, TextAlignment.Center, UiStyle.TextMuted);
+        var body = UiBuilder.Text(panel, "Body", "You will lose your reward if you close the ad now.", 40f, TextAlignment.Center, UiStyle.TextMuted);
         UiBuilder.Stretch(body.Object, new Vector2(0f, 0.38f), new Vector2(1f, 0.66f), left: 50f, right: 50f);
-        UiBuilder.Button(panel, "AdCancelClose", "Resume", new Vector2(0.27f, 0.18f), Vector2.Zero, new Vector2(300f, 110f), UiStyle.Accent).AddListener(presentation.CancelClose);
-        UiBuilder.Button(panel, "AdConfirmClose", "Close ad", new Vector2(0.73f, 0.18f), Vector2.Zero, new Vector2(300f, 110f), UiStyle.Danger).AddListener(presentation.ConfirmClose);
+        UiBuilder.Button(panel, "AdCancelClose", "Resume", new Vector2(0.5f, 0.18f), new Vector2(-180f, 0f), new Vector2(300f, 110f), UiStyle.Accent).AddListener(presentation.CancelClose);
+        UiBuilder.Button(panel, "AdConfirmClose", "Close ad", new Vector2(0.5f, 0.18f), new Vector2(180f, 0f), new Vector2(300f, 110f), UiStyle.Danger).AddListener(presentation.ConfirmClose);
         confirm.SetActive(false);
     }
 
-    private static string KindName(AdFormat format) => format switch
+    internal static string KindName(AdFormat format) => format switch
     {
         AdFormat.Interstitial => "interstitial",
         AdFormat.Rewarded => "rewarded",
         AdFormat.RewardedInterstitial => "rewarded interstitial",
         AdFormat.AppOpen => "app open",
-        _ => "ad",
+        _ => "banner",
     };
 
     private static string[] BuildSecondTexts()

@@ -40,14 +40,17 @@ internal static class HouseAdArt
         Peak(art, "Peak2", new Vector2(0.62f, 0f), 640f, far);
         Peak(art, "Peak3", new Vector2(0.4f, -0.08f), 620f, near);
         Peak(art, "Peak4", new Vector2(0.92f, -0.1f), 560f, near);
-        // The bird: a body and two swept wings.
+        // The bird: two wings lifted in a glide, a slim body, a head and a fanned tail.
         var bird = Color.FromBytes(50, 26, 40);
-        var wingL = Ellipse(art, "WingLeft", new Vector2(0.42f, 0.52f), new Vector2(-70f, 18f), new Vector2(190f, 46f), bird);
-        wingL.RectTransform!.LocalRotation = 24f;
-        var wingR = Ellipse(art, "WingRight", new Vector2(0.42f, 0.52f), new Vector2(70f, 18f), new Vector2(190f, 46f), bird);
-        wingR.RectTransform!.LocalRotation = -24f;
-        Ellipse(art, "Body", new Vector2(0.42f, 0.52f), Vector2.Zero, new Vector2(70f, 110f), bird);
-        Ellipse(art, "Head", new Vector2(0.42f, 0.52f), new Vector2(0f, 58f), new Vector2(46f, 46f), bird);
+        var at = new Vector2(0.42f, 0.52f);
+        var wingL = Ellipse(art, "WingLeft", at, new Vector2(-92f, 22f), new Vector2(210f, 40f), bird);
+        wingL.RectTransform!.LocalRotation = -16f;
+        var wingR = Ellipse(art, "WingRight", at, new Vector2(92f, 22f), new Vector2(210f, 40f), bird);
+        wingR.RectTransform!.LocalRotation = 16f;
+        var tail = Rect(art, "Tail", at, new Vector2(0f, -50f), new Vector2(44f, 44f), bird, 6f);
+        tail.RectTransform!.LocalRotation = 45f;
+        Ellipse(art, "Body", at, Vector2.Zero, new Vector2(50f, 104f), bird);
+        Ellipse(art, "Head", at, new Vector2(0f, 52f), new Vector2(40f, 40f), bird);
     }
 
     // Rolling hills, a river and a few houses.

@@ -1,0 +1,89 @@
+using System.Numerics;
+using CarParking.Engine;
+using CarParking.Engine.Input;
+using Raylib_cs;
+
+namespace CarParking.Desktop.Tests.Window;
+
+[Collection(WindowCollection.Name)]
+public sealed class InputTests
+{
+    private readonly WindowFixture window;
+
+    public InputTests(WindowFixture window)
+    {
+        this.window = window;
+    }
+
+    private void Frames(GameRuntime rt, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            float dt = window.Backend.BeginFrame(rt);
+            rt.RunFrame(dt);
+            window.Backend.EndFrame(rt);
+            Thread.Sleep(15);
+        }
+    }
+
+    [DesktopFact(NeedsFakeInput = true)]
+    public void Keys_and_the_mouse_from_the_window_reach_the_runtime()
+    {
+        var rt = new GameRuntime();
+        _ = window.Backend;
+        using var x = FakeInput.Open(out string reason);
+        Assert.True(x is not null, reason);
+        var origin = Raylib.GetWindowPosition();
+        x!.MoveTo((int)origin.X + 300, (int)origin.Y + 200);
+        Frames(rt, 3);
+        Assert.Equal(new Vector2(300, 200), rt.Input.Pointer(0).Position);
+
+        x.Button(true);
+        Frames(rt, 2);
+        Assert.True(rt.Input.Pointer(0).Held);
+        x.MoveTo((int)origin.X + 340, (int)origin.Y + 260);
+        Frames(rt, 2);
+        Assert.Equal(new Vector2(340, 260), rt.Input.Pointer(0).Position);
+        x.Button(false);
+        Frames(rt, 2);
+        Assert.False(rt.Input.Pointer(0).Held);
+
+        x.Key('a', true);
+        Frames(rt, 2);
+        Assert.True(rt.Input.GetKey(Key.A));
+        x.Key('a', false);
+        Frames(rt, 2);
+        Assert.False(rt.Input.GetKey(Key.A));
+
+        // Escape belongs to the game: it is a key like any other and does not close the window.
+        x.Key(0xff1b, true);
+        Frames(rt, 2);
+        Assert.True(rt.Input.GetKey(Key.Escape));
+        x.Key(0xff1b, false);
+        Frames(rt, 2);
+        Assert.False(window.Backend.CloseRequested);
+    }
+
+    [DesktopFact(NeedsFakeInput = true)]
+    public void F11_toggles_fullscreen_and_back()
+    {
+        var rt = new GameRuntime();
+        _ = window.Backend;
+        using var x = FakeInput.Open(out string reason);
+        Assert.True(x is not null, reason);
+        var origin = Raylib.GetWindowPosition();
+        x!.MoveTo((int)origin.X + 100, (int)origin.Y + 100);
+        Frames(rt, 2);
+        foreach (bool expected in new[] { true, false })
+        {
+            x.Key(0xffc8, true); // F11
+            Frames(rt, 2);
+            x.Key(0xffc8, false);
+            Frames(rt, 3);
+            Assert.Equal(expected, (bool)Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
+            Assert.Equal(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), rt.Input.ScreenSize);
+        }
+
+        Assert.Equal(new Vector2(1280, 720), rt.Input.ScreenSize);
+    }
+}

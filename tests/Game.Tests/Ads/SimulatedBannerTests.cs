@@ -1,0 +1,62 @@
+using CarParking.Engine.UI;
+using CarParking.Game.Platform;
+
+namespace CarParking.Game.Tests.Ads;
+
+public sealed class SimulatedBannerTests
+{
+    [Theory]
+    [InlineData(AdPosition.Top, 0.5f, 1f)]
+    [InlineData(AdPosition.BottomLeft, 0f, 0f)]
+    [InlineData(AdPosition.Center, 0.5f, 0.5f)]
+    public void A_loaded_banner_shows_at_its_anchor_until_hidden_and_reports_one_impression(AdPosition position, float ax, float ay)
+    {
+        var game = new AdsGame();
+        var net = game.Network;
+        net.Initialize(_ => { });
+        var events = new List<string>();
+        var view = net.CreateBannerView(AdsGame.InterstitialId, AdSize.Banner, position);
+        view.Loaded += () => events.Add("loaded");
+        view.ImpressionRecorded += () => events.Add("impression");
+        view.Paid += v => events.Add("paid " + v.CurrencyCode);
+
+        view.Load(new AdRequest());
+        Assert.False(view.IsVisible);
+        game.Settle();
+
+        Assert.Equal(["loaded", "impression", "paid USD"], events);
+        var frame = game.Runtime.Find("BannerAd")!.GetComponent<RectTransform>()!;
+        Assert.Equal(new System.Numerics.Vector2(ax, ay), frame.AnchorMin);
+        Assert.Equal(320f * SimulatedBannerView.UnitsPerPoint, frame.SizeDelta.X);
+
+        view.Hide();
+        Assert.False(game.IsActive("AdBanner"));
+        view.Show();
+        game.Settle();
+        Assert.True(game.IsActive("AdBanner"));
+        Assert.Single(events, e => e == "impression");
+
+        view.Destroy();
+        Assert.False(game.IsActive("AdBanner"));
+        Assert.Empty(net.Banners);
+    }
+
+    [Fact]
+    public void An_offline_banner_load_fails_and_shows_nothing()
+    {
+        var game = new AdsGame();
+        game.App.ReachabilityOverride = false;
+        game.Network.Initialize(_ => { });
+        AdError? failed = null;
+        var view = game.Network.CreateBannerView(AdsGame.InterstitialId, game.Network.GetAnchoredAdaptiveSize(AdSize.FullWidth), AdPosition.Bottom);
+        view.LoadFailed += e => failed = e;
+
+        view.Load(new AdRequest());
+        game.Settle();
+
+        Assert.Equal(AdError.NetworkError, failed?.Code);
+        Assert.False(view.IsVisible);
+        Assert.False(game.IsActive("AdBanner"));
+        Assert.True(view.Size.IsAdaptive);
+    }
+}

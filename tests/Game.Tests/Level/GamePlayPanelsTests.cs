@@ -1,0 +1,155 @@
+using CarParking.Engine;
+using CarParking.Engine.Audio;
+using CarParking.Engine.Hosting;
+using CarParking.Engine.Input;
+using CarParking.Engine.UI;
+using CarParking.Game.Ads;
+using CarParking.Game.Level;
+using CarParking.Game.Platform;
+using CarParking.Game.Progress;
+using CarParking.Game.Scenes;
+
+namespace CarParking.Game.Tests.Level;
+
+/// <summary>The panels the level flow builds, pressed the way the player presses them.</summary>
+public class GamePlayPanelsTests
+{
+    private readonly GameRuntime rt = new();
+    private readonly HeadlessHost host;
+    private readonly GamePrefs prefs;
+    private Gamemanager gm = null!;
+
+    public GamePlayPanelsTests()
+    {
+        host = new HeadlessHost(rt, 0.02f);
+        AdPlatform.UseSimulated(rt, new SimulatedAdNetworkOptions { Seed = 5 });
+        prefs = GamePrefs.Of(rt);
+        prefs.Sound = 1;
+        prefs.UnlockedLevel = 1;
+        GameScenes.RegisterAll(rt);
+    }
+
+    private void Start(int levelPlay = 2)
+    {
+        prefs.LevelPlay = levelPlay;
+        rt.Scenes.LoadImmediately("GamePlay");
+        host.StepFrame();
+        gm = rt.FindFirst<Gamemanager>()!;
+    }
+
+    private Button Button(string path) => (rt.FindPath(path) ?? throw new InvalidOperationException($"no active '{path}'")).GetComponent<Button>()!;
+
+    [Fact]
+    public void The_scene_holds_every_shipped_level_and_opens_the_stored_one_with_its_chances()
+    {
+        Start(levelPlay: 4);
+        int files = Directory.GetFiles(LevelLoader.DefaultFolder, "*.json").Length;
+        Assert.Equal(files, gm.Levels.Count);
+        Assert.True(gm.Levels[4].ActiveSelf);
+        Assert.Equal("5", gm.LevelNum!.Value);
+        Assert.Equal("2", gm.chances!.Value);
+        Assert.Equal(2, gm.collisionCount);
+        Assert.False(gm.loadingPanel!.ActiveSelf);
+        Assert.Equal(0, rt.Log.ErrorCount);
+        Assert.Same(rt.Find("ControlPanel"), gm.ControlPanel);
+        Assert.Same(rt.FindFirst<CarParking.Game.Vehicle.AutoCam>()!.Target, gm.player);
+        Assert.NotNull(gm.player);
+    }
+
+    [Fact]
+    public void Pause_and_resume_buttons_and_the_keys_on_the_pause_panel()
+    {
+        Start();
+        Button("OnclickPauseBtn").Click();
+        Assert.True(gm.pausePanel!.ActiveSelf);
+
+        // The frame the panel appears, the key that paused must not resume.
+        host.StepFrame();
+        host.PressKey(Key.Escape);
+        Assert.False(gm.pausePanel.ActiveSelf);
+        Assert.True(gm.ControlPanel!.ActiveSelf);
+
+        Button("OnclickPauseBtn").Click();
+        Button("pausePanel/Card/OnclickResume").Click();
+        Assert.False(gm.pausePanel.ActiveSelf);
+
+        // While driving the same keys press the controls' pause button.
+        host.PressKey(Key.P);
+        Assert.True(gm.pausePanel.ActiveSelf);
+        host.PressKey(Key.P);
+        Assert.False(gm.pausePanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_sound_track_buttons_play_their_track()
+    {
+        Start();
+        Button("OnclickPauseBtn").Click();
+        Assert.Equal(3, gm.Soundclips.Count);
+        Button("pausePanel/Card/GamePlaySoundChanger(2)").Click();
+        var own = gm.GetComponent<AudioSource>()!;
+        Assert.Same(gm.Soundclips[2], own.Clip);
+        Assert.True(own.IsPlaying);
+    }
+
+    [Fact]
+    public void The_fail_panel_offers_retry_home_and_the_skip_ad()
+    {
+        Start();
+        gm.collisionCount = 0;
+        gm.levelFailed();
+        host.StepSeconds(4.2f);
+        Assert.True(gm.failPanel!.ActiveSelf);
+
+        Button("failPanel/Card/onclickSkipLevel").Click();
+        Assert.Equal(1, AdsManager.Instance.rewardType);
+        Button("failPanel/Card/OnclickRestart").Click();
+        Assert.True(gm.loadingPanel!.ActiveSelf);
+        host.StepSeconds(3.6f);
+        Assert.Equal(2, rt.Scenes.LoadCount);
+    }
+
+    [Fact]
+    public void The_completion_panel_s_next_button_opens_the_following_level()
+    {
+        Start(levelPlay: 1);
+        gm.LevelComplete();
+        host.StepSeconds(4.7f);
+        Assert.True(gm.compleatPanel!.ActiveSelf);
+        Assert.Equal(2, prefs.UnlockedLevel);
+
+        Button("compleatPanel/Card/OnclickNext").Click();
+        host.StepSeconds(1.2f);
+        gm = rt.FindFirst<Gamemanager>()!;
+        Assert.Equal(2, gm.level);
+        Assert.True(gm.Levels[2].ActiveSelf);
+    }
+
+    [Fact]
+    public void Garage_mode_s_button_goes_home_and_the_placeholder_menu_plays_the_chosen_level_again()
+    {
+        prefs.PassedLevel = 2;
+        Start(levelPlay: 3);
+        Assert.True(gm.GarageMode!.ActiveSelf);
+        Button("GarageMode/OnclickHome").Click();
+        Assert.Equal(1, prefs.FromMenue);
+        host.StepSeconds(3.2f);
+        Assert.Equal("menue", rt.Scenes.ActiveSceneName);
+        Assert.Equal(0, prefs.FromMenue);
+        Assert.Contains("4", rt.FindPath("PlayLevel/Label")!.GetComponent<Text>()!.Value);
+
+        Button("PlayLevel").Click();
+        host.StepFrames(2);
+        Assert.Equal("GamePlay", rt.Scenes.ActiveSceneName);
+        Assert.Equal(3, rt.FindFirst<Gamemanager>()!.level);
+    }
+
+    [Fact]
+    public void Garage_mode_can_be_closed()
+    {
+        prefs.PassedLevel = 2;
+        Start();
+        Button("GarageMode/CloseGarageMode").Click();
+        Assert.False(gm.GarageMode!.ActiveSelf);
+    }
+}
