@@ -51,8 +51,7 @@ public sealed class PhysicsWorld
             Gravity = JVector.Zero,
             CcdVelocityThreshold = 0.5f,
         };
-        contacts = new ContactTracker(this, world.NarrowPhaseFilter);
-        world.NarrowPhaseFilter = contacts;
+        contacts = new ContactTracker(this, world);
         world.PreSubStep += OnPreSubStep;
         rayPre = RayPreFilter;
         rayPost = RayPostFilter;
