@@ -16,7 +16,7 @@ public class FastContactTests
     public static TheoryData<float, string> SpeedsAndObstacles()
     {
         var data = new TheoryData<float, string>();
-        foreach (var obstacle in new[] { "box", "cylinders", "capsules" })
+        foreach (var obstacle in new[] { "box", "cylinders", "capsules", "switch" })
         {
             for (int speed = 1; speed <= 12; speed++)
             {
@@ -54,6 +54,18 @@ public class FastContactTests
 
     private static void Obstacle(PhysicsScene s, string obstacle, string name, float x)
     {
+        if (obstacle == "switch")
+        {
+            // A bar across a resting kinematic lift, on a child of the lift body.
+            var lift = s.Runtime.CreateObject("Lift");
+            lift.Transform.Position = new Vector3(x, 0.5f, Ahead + 1f);
+            lift.AddComponent<PhysicsBody>().IsKinematic = true;
+            var bar = s.Runtime.CreateObject(name, lift);
+            bar.Transform.LocalPosition = new Vector3(0, 0.5f, -0.85f);
+            bar.AddComponent<BoxCollider>().Size = new Vector3(3f, 0.3f, 0.3f);
+            return;
+        }
+
         var o = s.Runtime.CreateObject(name);
         if (obstacle == "box")
         {
@@ -73,7 +85,7 @@ public class FastContactTests
     public void A_hit_counts_once_at_any_speed(float speed, string obstacle)
     {
         var (s, body, log, _) = Runner(speed);
-        string[] names = obstacle == "box" ? ["Block"] : ["Left", "Right"];
+        string[] names = obstacle switch { "box" => ["Block"], "switch" => ["Switch"], _ => ["Left", "Right"] };
         for (int i = 0; i < names.Length; i++)
         {
             Obstacle(s, obstacle, names[i], names.Length == 1 ? 0f : (i == 0 ? -0.6f : 0.6f));
