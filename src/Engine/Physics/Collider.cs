@@ -48,7 +48,14 @@ public abstract class Collider : Component
     public PhysicsBody? AttachedBody { get; internal set; }
 
     /// <summary>Call after changing a shape parameter: the world rebuilds the shape before its next step.</summary>
-    protected void Changed() => ShapeVersion++;
+    protected void Changed()
+    {
+        ShapeVersion++;
+        if (Registered)
+        {
+            Object.Runtime.Physics.MarkChanged();
+        }
+    }
 
     internal int ShapeVersion { get; private set; }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -12,7 +13,9 @@ namespace CarParking.Engine.Physics;
 /// collider pair seen touching is remembered until it has been missing for a few steps in which
 /// it could have been seen (one side a dynamic, awake body); pairs between frozen or sleeping
 /// bodies hold their state, so a car paused against a pole or resting in the goal does not report
-/// again when it moves on. Trigger pairs are recorded and then dropped, so triggers push nothing.
+/// again when it moves on. A speculative contact that stops a body short of the other shape counts
+/// once the solver has pushed through it. Trigger pairs are recorded and then dropped, so triggers
+/// push nothing.
 /// </summary>
 internal sealed class ContactTracker : INarrowPhaseFilter
 {
@@ -25,17 +28,27 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     // Debounce: a contact flickering for a step or two (continuous collision, bumps) stays one contact.
     private const int EndAfterMissedSteps = 3;
 
+    // A speculative contact further apart than the slop counts once the solver pushes through it:
+    // an impulse worth this much change of the pair's relative velocity (m/s).
+    private const float MinSpeculativeDeltaV = 1e-3f;
+
     private readonly PhysicsWorld world;
+    private readonly World jitter;
+    private readonly List<Candidate> candidates = new(32);
     private readonly INarrowPhaseFilter? inner;
     private readonly Dictionary<long, PairState> pairs = new(256);
     private readonly List<long> ended = new(64);
     private List<Notification> pending = new(64);
     private List<Notification> dispatching = new(64);
 
-    public ContactTracker(PhysicsWorld world, INarrowPhaseFilter? inner)
+    public ContactTracker(PhysicsWorld world, World jitter)
     {
         this.world = world;
-        this.inner = inner;
+        this.jitter = jitter;
+        inner = jitter.NarrowPhaseFilter;
+        jitter.NarrowPhaseFilter = this;
+        jitter.PostSubStep += OnPostSubStep;
+        jitter.PostStep += OnPostStep;
     }
 
     /// <summary>Pairs currently counted as touching (for tests and diagnostics).</summary>
@@ -54,25 +67,37 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         {
             if (penetration >= 0f)
             {
-                Record(a, b, shapeA, shapeB, pointA, pointB, normal, trigger: true);
+                Record(a, b, shapeA, shapeB, pointA, pointB, normal, float.NaN, 0f, trigger: true);
             }
 
             return false;
         }
 
         bool keep = inner is null || inner.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
-        if (keep && penetration >= -TouchSlop)
+        if (!keep)
         {
-            Record(a, b, shapeA, shapeB, pointA, pointB, normal, trigger: false);
+            return false;
         }
 
-        return keep;
+        if (penetration >= -TouchSlop)
+        {
+            Record(a, b, shapeA, shapeB, pointA, pointB, normal, float.NaN, 0f, trigger: false);
+        }
+        else if (!pairs.ContainsKey(KeyOf(a, b)))
+        {
+            AddCandidate(a, b, shapeA, shapeB, pointA, pointB, normal, -penetration);
+        }
+
+        return true;
     }
 
-    private void Record(Collider a, Collider b, RigidBodyShape shapeA, RigidBodyShape shapeB, in JVector pointA, in JVector pointB, in JVector normal, bool trigger)
+    private static long KeyOf(Collider a, Collider b) =>
+        a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
+
+    /// <summary>Marks the pair seen this step; a new pair becomes a notification (speed NaN: measured now).</summary>
+    private void Record(Collider a, Collider b, RigidBodyShape shapeA, RigidBodyShape shapeB, in JVector pointA, in JVector pointB, in JVector normal, float speed, float gap, bool trigger)
     {
-        long key = a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
-        ref var state = ref CollectionsMarshal.GetValueRefOrAddDefault(pairs, key, out bool exists);
+        ref var state = ref CollectionsMarshal.GetValueRefOrAddDefault(pairs, KeyOf(a, b), out bool exists);
         state.LastSeen = world.StepIndex;
         state.Missed = 0;
         state.ShapeA = shapeA;
@@ -85,14 +110,106 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         state.A = a;
         state.B = b;
         state.Trigger = trigger;
+        state.Gap = gap;
         Vector3 pa = pointA;
         Vector3 pb = pointB;
-        var point = (pa + pb) * 0.5f;
-        var relative = PointVelocity(shapeA.RigidBody, point) - PointVelocity(shapeB.RigidBody, point);
+        if (float.IsNaN(speed))
+        {
+            speed = Speed(shapeA, shapeB, pointA, pointB);
+        }
 
         // Jitter's normal points from A toward B; seen from A the push comes the other way.
-        pending.Add(new Notification(a, b, point, -(Vector3)normal, relative.Length(), trigger));
+        pending.Add(new Notification(a, b, (pa + pb) * 0.5f, -(Vector3)normal, speed, trigger));
     }
+
+    private static float Speed(RigidBodyShape shapeA, RigidBodyShape shapeB, in JVector pointA, in JVector pointB)
+    {
+        var point = ((Vector3)pointA + (Vector3)pointB) * 0.5f;
+        return (PointVelocity(shapeA.RigidBody, point) - PointVelocity(shapeB.RigidBody, point)).Length();
+    }
+
+    /// <summary>
+    /// A speculative contact with a gap: the solver may stop the body short of the other shape, so
+    /// it is held until the substep is solved and counts if the solver pushed through it.
+    /// </summary>
+    private void AddCandidate(Collider a, Collider b, RigidBodyShape shapeA, RigidBodyShape shapeB, in JVector pointA, in JVector pointB, in JVector normal, float gap)
+    {
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            // The first sighting keeps the speed of approach; later passes see it already slowed.
+            if (candidates[i].ShapeA == shapeA && candidates[i].ShapeB == shapeB)
+            {
+                return;
+            }
+        }
+
+        candidates.Add(new Candidate(a, b, shapeA, shapeB, pointA, pointB, normal, Speed(shapeA, shapeB, pointA, pointB), gap));
+    }
+
+    private void OnPostSubStep(TimeStep ts)
+    {
+        for (int i = candidates.Count - 1; i >= 0; i--)
+        {
+            var c = candidates[i];
+            if (!c.A.Registered || !c.B.Registered || !Pushed(c))
+            {
+                continue;
+            }
+
+            // The pair ends only once it is clearly further apart than where the solver held it.
+            float gap = Distance(c.ShapeA, c.ShapeB, out float d) ? MathF.Min(d, c.Gap) : 0f;
+            Record(c.A, c.B, c.ShapeA, c.ShapeB, c.PointA, c.PointB, c.Normal, c.Speed, gap, trigger: false);
+            candidates.RemoveAt(i);
+        }
+    }
+
+    // Candidates live for one world step: the next collision detection reports them again if they are still close.
+    private void OnPostStep(TimeStep ts) => candidates.Clear();
+
+    /// <summary>Whether the solver applied a noticeable normal impulse through the pair's contact.</summary>
+    private bool Pushed(in Candidate c)
+    {
+        ulong ida = c.ShapeA.ShapeId;
+        ulong idb = c.ShapeB.ShapeId;
+        if (!jitter.GetArbiter(Math.Min(ida, idb), Math.Max(ida, idb), out var arbiter) || arbiter is null)
+        {
+            return false;
+        }
+
+        float invMass = InverseMass(c.A) + InverseMass(c.B);
+        if (!(invMass > 0f))
+        {
+            return false;
+        }
+
+        ref var data = ref arbiter.Handle.Data;
+        uint used = data.UsageMask | (data.UsageMask >> 4);
+        float impulse = 0f;
+        if ((used & ContactData.MaskContact0) != 0)
+        {
+            impulse = MathF.Max(impulse, data.Contact0.Impulse);
+        }
+
+        if ((used & ContactData.MaskContact1) != 0)
+        {
+            impulse = MathF.Max(impulse, data.Contact1.Impulse);
+        }
+
+        if ((used & ContactData.MaskContact2) != 0)
+        {
+            impulse = MathF.Max(impulse, data.Contact2.Impulse);
+        }
+
+        if ((used & ContactData.MaskContact3) != 0)
+        {
+            impulse = MathF.Max(impulse, data.Contact3.Impulse);
+        }
+
+        return impulse * invMass >= MinSpeculativeDeltaV;
+    }
+
+    private static float InverseMass(Collider c) =>
+        c.AttachedBody is { IsKinematic: false, Rigid.MotionType: MotionType.Dynamic } body ? 1f / body.Mass : 0f;
 
     private static Vector3 PointVelocity(RigidBody? rb, Vector3 point) =>
         rb is null ? Vector3.Zero : (Vector3)rb.Velocity + Vector3.Cross(rb.AngularVelocity, point - (Vector3)rb.Position);
@@ -130,21 +247,21 @@ internal sealed class ContactTracker : INarrowPhaseFilter
 
     private static bool StillNear(ref PairState state)
     {
-        var ra = state.ShapeA?.RigidBody;
-        var rb = state.ShapeB?.RigidBody;
-        if (ra is null || rb is null)
+        if (state.ShapeA is null || state.ShapeB is null || state.ShapeA.RigidBody is null || state.ShapeB.RigidBody is null)
         {
             return false;
         }
 
-        var shapeA = state.ShapeA!;
-        var shapeB = state.ShapeB!;
-        var qa = ra.Orientation;
-        var qb = rb.Orientation;
-        var pa = ra.Position;
-        var pb = rb.Position;
-        bool apart = NarrowPhase.Distance(shapeA, shapeB, qa, qb, pa, pb, out _, out _, out _, out float distance);
-        return !apart || (!state.Trigger && distance <= ReleaseDistance);
+        bool apart = Distance(state.ShapeA, state.ShapeB, out float distance);
+        return !apart || (!state.Trigger && distance <= ReleaseDistance + state.Gap);
+    }
+
+    /// <summary>Whether the shapes are apart, and if so how far.</summary>
+    private static bool Distance(RigidBodyShape shapeA, RigidBodyShape shapeB, out float distance)
+    {
+        var ra = shapeA.RigidBody;
+        var rb = shapeB.RigidBody;
+        return NarrowPhase.Distance(shapeA, shapeB, ra.Orientation, rb.Orientation, ra.Position, rb.Position, out _, out _, out _, out distance);
     }
 
     // The narrow phase only visits pairs with a dynamic, awake body.
@@ -173,6 +290,14 @@ internal sealed class ContactTracker : INarrowPhaseFilter
             if (pending[i].A == c || pending[i].B == c)
             {
                 pending.RemoveAt(i);
+            }
+        }
+
+        for (int i = candidates.Count - 1; i >= 0; i--)
+        {
+            if (candidates[i].A == c || candidates[i].B == c)
+            {
+                candidates.RemoveAt(i);
             }
         }
     }
@@ -273,7 +398,10 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         public long LastSeen;
         public int Missed;
         public bool Trigger;
+        public float Gap;
     }
+
+    private readonly record struct Candidate(Collider A, Collider B, RigidBodyShape ShapeA, RigidBodyShape ShapeB, JVector PointA, JVector PointB, JVector Normal, float Speed, float Gap);
 
     private readonly record struct Notification(Collider A, Collider B, Vector3 Point, Vector3 Normal, float Speed, bool Trigger);
 }

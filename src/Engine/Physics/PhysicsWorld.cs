@@ -51,8 +51,7 @@ public sealed class PhysicsWorld
             Gravity = JVector.Zero,
             CcdVelocityThreshold = 0.5f,
         };
-        contacts = new ContactTracker(this, world.NarrowPhaseFilter);
-        world.NarrowPhaseFilter = contacts;
+        contacts = new ContactTracker(this, world);
         world.PreSubStep += OnPreSubStep;
         rayPre = RayPreFilter;
         rayPost = RayPostFilter;
@@ -93,8 +92,8 @@ public sealed class PhysicsWorld
             return false;
         }
 
-        // Colliders added since the last step take part at once.
-        if (structureDirty || HasUnbuilt())
+        // Colliders added or changed since the last step take part at once.
+        if (structureDirty)
         {
             SyncColliders(0f, moveStatics: false);
         }
@@ -170,6 +169,9 @@ public sealed class PhysicsWorld
         colliders.Add(collider);
         structureDirty = true;
     }
+
+    /// <summary>A collider's shape parameters changed: rebuild before the next step or ray cast.</summary>
+    internal void MarkChanged() => structureDirty = true;
 
     internal void Unregister(Collider collider)
     {
@@ -545,19 +547,6 @@ public sealed class PhysicsWorld
 
         float angle = 2f * MathF.Atan2(sinHalf, dq.W);
         rb.AngularVelocity = new Vector3(dq.X, dq.Y, dq.Z) * (angle / (sinHalf * dt));
-    }
-
-    private bool HasUnbuilt()
-    {
-        for (int i = 0; i < colliders.Count; i++)
-        {
-            if (!colliders[i].Built || colliders[i].ShapeVersion != colliders[i].BuiltShapeVersion)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     /// <summary>Builds new or changed colliders, attaches them to their bodies, and moves static colliders that game code moved.</summary>

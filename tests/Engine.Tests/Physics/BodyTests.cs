@@ -139,6 +139,25 @@ public class KinematicAndMassTests
     }
 
     [Fact]
+    public void Time_scale_zero_runs_no_physics_step()
+    {
+        var s = new PhysicsScene();
+        var box = s.Box("Box", new Vector3(0, 5, 0), Vector3.One);
+        s.Steps(5);
+        long steps = s.World.StepCount;
+        var at = box.Transform.Position;
+
+        s.Runtime.Time.TimeScale = 0;
+        s.Host.StepFrames(30);
+        Assert.Equal(steps, s.World.StepCount);
+        Assert.Equal(at, box.Transform.Position);
+
+        s.Runtime.Time.TimeScale = 1;
+        s.Host.StepFrames(5);
+        Assert.True(box.Transform.Position.Y < at.Y);
+    }
+
+    [Fact]
     public void A_sleeping_body_wakes_on_a_force()
     {
         var s = new PhysicsScene();

@@ -60,6 +60,42 @@ public class TriggerTests
         Assert.Equal(2, goalLog.Triggers.Count);
     }
 
+    /// <summary>Does what the game does on reaching the goal: switches the goal's collider off and freezes the car.</summary>
+    private sealed class GoalReaction : Component
+    {
+        public int Entries { get; private set; }
+
+        protected override void OnTriggerEnter(in TriggerContact trigger)
+        {
+            Entries++;
+            trigger.OtherCollider.Enabled = false;
+            GetComponent<PhysicsBody>()!.IsKinematic = true;
+        }
+    }
+
+    [Fact]
+    public void Switching_the_trigger_off_and_freezing_the_body_inside_the_entry_callback_is_safe()
+    {
+        var (s, _, goalLog, box, _) = Setup();
+        var reaction = box.Object.AddComponent<GoalReaction>();
+        box.Velocity = new Vector3(3, 0, 0);
+
+        s.Seconds(1.2f);
+        var stoppedAt = box.Transform.Position;
+        s.Seconds(1);
+        Assert.Equal(1, reaction.Entries);
+        Assert.Equal(stoppedAt, box.Transform.Position);
+        Assert.InRange(stoppedAt.X, 1.5f, 2.8f);
+
+        box.IsKinematic = false;
+        box.Velocity = new Vector3(-3, 0, 0);
+        s.Seconds(1.5f);
+        box.Velocity = new Vector3(3, 0, 0);
+        s.Seconds(1.5f);
+        Assert.Equal(1, reaction.Entries);
+        Assert.Single(goalLog.Triggers);
+    }
+
     [Fact]
     public void A_disabled_trigger_reports_nothing()
     {
