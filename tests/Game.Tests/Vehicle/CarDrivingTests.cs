@@ -306,13 +306,13 @@ public sealed class CarDrivingTests
             f.Host.StepFrame();
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 500; i++)
+        Assert.Equal(0, SteadyAllocations.Measure(() =>
         {
-            f.Car.BreakInput = (i / 50) % 2 == 1;
-            f.Host.StepFrame();
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 500; i++)
+            {
+                f.Car.BreakInput = (i / 50) % 2 == 1;
+                f.Host.StepFrame();
+            }
+        }));
     }
 }

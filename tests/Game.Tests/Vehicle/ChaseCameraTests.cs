@@ -223,16 +223,16 @@ public sealed class ChaseCameraTests
     {
         var r = new Rig(c => c.m_FollowVelocity = false);
         r.StepMoving(new Vector3(3f, 0f, 5f), 20);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 300; i++)
+        Assert.Equal(0, SteadyAllocations.Measure(() =>
         {
-            r.Target.Transform.Rotation = MathUtil.FromEuler(0f, i, 0f);
-            r.Cam.m_FollowVelocity = i % 100 < 50;
-            r.Body.Velocity = new Vector3(6f, 0f, 1f);
-            r.Host.StepFrame();
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 300; i++)
+            {
+                r.Target.Transform.Rotation = MathUtil.FromEuler(0f, i, 0f);
+                r.Cam.m_FollowVelocity = i % 100 < 50;
+                r.Body.Velocity = new Vector3(6f, 0f, 1f);
+                r.Host.StepFrame();
+            }
+        }));
     }
 
     [Fact]

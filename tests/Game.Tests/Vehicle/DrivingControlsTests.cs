@@ -282,8 +282,6 @@ public sealed class DrivingControlsTests
         s.Runtime.Log.MinimumLevel = Engine.Diagnostics.LogLevel.Information;
         s.Wheel.RightSteeringButton(true);
         s.Host.StepFrames(10);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        s.Host.StepFrames(200);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocations.Measure(() => s.Host.StepFrames(200)));
     }
 }

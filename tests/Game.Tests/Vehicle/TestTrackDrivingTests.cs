@@ -110,22 +110,11 @@ public sealed class TestTrackDrivingTests
     [Fact]
     public void A_frame_of_driving_allocates_nothing()
     {
-        // The first run of the drive warms the physics engine's shared pools (they grow on the
-        // first contact pairs of a process); the second, identical run is the one measured.
-        DriveInCircles(out _);
-        DriveInCircles(out long allocated);
-        Assert.Equal(0, allocated);
-    }
-
-    private static void DriveInCircles(out long allocated)
-    {
         var s = new DrivingScene(carIndex: 5).Ready();
         s.Runtime.Log.MinimumLevel = Engine.Diagnostics.LogLevel.Information;
         s.Press("RaceButton");
         s.Wheel.RightSteeringButton(true);
         s.Host.StepSeconds(1f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        s.Host.StepFrames(300);
-        allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, SteadyAllocations.Measure(() => s.Host.StepFrames(300)));
     }
 }
