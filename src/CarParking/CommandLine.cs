@@ -47,6 +47,12 @@ public static class CommandLine
         }
 
         var problems = new List<string>();
+        string? dir = result.GetValue(dataDir);
+        if (dir is not null && dir.Trim().Length == 0)
+        {
+            problems.Add("--data-dir must name a folder (got an empty value).");
+        }
+
         int? nFrames = result.GetValue(frames);
         if (nFrames is < 1)
         {
@@ -87,7 +93,7 @@ public static class CommandLine
         error = null;
         return new GameOptions
         {
-            DataDir = result.GetValue(dataDir),
+            DataDir = dir,
             Headless = result.GetValue(headless),
             Frames = nFrames,
             FrameTime = ft ?? 1f / 60f,

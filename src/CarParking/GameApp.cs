@@ -25,13 +25,18 @@ public sealed class GameApp : IDisposable
     {
         this.options = options;
         DataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
-        Directory.CreateDirectory(DataDir);
         var log = new Logger();
         log.AddSink(new ConsoleLogSink { MinimumLevel = LogLevel.Warning });
-        fileLog = new FileLogSink(Path.Combine(DataDir, "carparking.log"));
+        string? dataDirProblem = TryCreateFolder(DataDir);
+        fileLog = new FileLogSink(dataDirProblem is null ? Path.Combine(DataDir, "carparking.log") : null);
         log.AddSink(fileLog);
+        if (dataDirProblem is not null)
+        {
+            log.Error($"Data folder '{DataDir}' cannot be created ({dataDirProblem}); progress and the log are kept in memory only for this run.");
+        }
+
         App = new DesktopAppServices(DataDir, log) { ReachabilityOverride = options.Offline ? false : null };
-        var prefs = new PreferenceStore(Path.Combine(DataDir, "prefs.json"), log);
+        var prefs = new PreferenceStore(dataDirProblem is null ? Path.Combine(DataDir, "prefs.json") : null, log);
         Runtime = new GameRuntime(App, prefs, log);
         try
         {
@@ -50,6 +55,19 @@ public sealed class GameApp : IDisposable
         ApplyStartChoices();
         AddReportFields(DrivingFields);
         AddReportFields(LevelFields);
+    }
+
+    private static string? TryCreateFolder(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(path);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
     }
 
     // A run that starts past the splash or the menu gets the defaults they would have written;

@@ -4,6 +4,7 @@ using CarParking.Engine;
 using CarParking.Engine.Audio;
 using CarParking.Engine.Diagnostics;
 using CarParking.Engine.Hosting;
+using CarParking.Engine.Input;
 using Raylib_cs;
 
 namespace CarParking.Backend;
@@ -175,12 +176,12 @@ public sealed class RaylibBackend : IGameBackend
             return dt;
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        RaylibInput.Poll(runtime.Input);
+        if (runtime.Input.GetKeyDown(Key.F11))
         {
             Raylib.ToggleBorderlessWindowed();
         }
 
-        RaylibInput.Poll(runtime.Input);
         return dt;
     }
 

@@ -37,11 +37,28 @@ internal static class RaylibInput
         (CarParking.Engine.Input.GamepadAxis.RightTrigger, RlGamepadAxis.RightTrigger),
     ];
 
+    private static readonly Dictionary<KeyboardKey, int> KeyIndex = BuildKeyIndex();
+
     private static bool[] touchHeld = new bool[InputState.MaxPointers];
+
+    // Keys pressed and let go between two frames: down for one frame, released at the next poll.
+    private static readonly bool[] tapped = new bool[Keys.Length];
 
     public static void Poll(InputState input)
     {
         input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        for (int i = 0; i < Keys.Length; i++)
+        {
+            if (tapped[i])
+            {
+                tapped[i] = false;
+                if (!Raylib.IsKeyDown(Keys[i].Raylib))
+                {
+                    input.SetKey(Keys[i].Key, false);
+                }
+            }
+        }
+
         // Only changes of the physical keys are passed on, so keys held by a scenario script
         // stay held while the real keyboard is untouched.
         foreach (var (key, rl) in Keys)
@@ -53,6 +70,17 @@ internal static class RaylibInput
             else if (Raylib.IsKeyReleased(rl))
             {
                 input.SetKey(key, false);
+            }
+        }
+
+        // A quick tap at a low frame rate is up again before the poll and shows no edge; the
+        // window's queue of presses still has it.
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            if (KeyIndex.TryGetValue((KeyboardKey)k, out int i) && !Raylib.IsKeyDown(Keys[i].Raylib))
+            {
+                input.SetKey(Keys[i].Key, true);
+                tapped[i] = true;
             }
         }
 
@@ -98,6 +126,17 @@ internal static class RaylibInput
 
             input.SetGamepadAxis(axis, v);
         }
+    }
+
+    private static Dictionary<KeyboardKey, int> BuildKeyIndex()
+    {
+        var index = new Dictionary<KeyboardKey, int>();
+        for (int i = 0; i < Keys.Length; i++)
+        {
+            index[Keys[i].Raylib] = i;
+        }
+
+        return index;
     }
 
     private static (Key, KeyboardKey)[] BuildKeyTable()

@@ -23,8 +23,20 @@ internal sealed class UiFonts : IDisposable
     public UiFonts(string fontDirectory, Logger? log)
     {
         this.log = log;
-        regular = Read(Path.Combine(fontDirectory, "Lato-Regular.ttf"));
-        bold = Read(Path.Combine(fontDirectory, "Lato-Black.ttf")) ?? regular;
+        regular = Read(Path.Combine(fontDirectory, "Lato-Regular.ttf"), out string? regularProblem);
+        bold = Read(Path.Combine(fontDirectory, "Lato-Black.ttf"), out string? boldProblem);
+        if (regular is null && bold is null)
+        {
+            // One line for the whole folder, not one per file and one more at first use.
+            warnedDefault = true;
+            log?.Warning($"UI font files cannot be read from '{fontDirectory}' ({regularProblem}); text uses the built-in font.");
+        }
+        else if ((regularProblem ?? boldProblem) is { } problem)
+        {
+            log?.Warning($"UI font {problem}; the other weight stands in for it.");
+        }
+
+        bold ??= regular;
         regular ??= bold;
         smallSet = Codepoints(includeExtended: true);
         largeSet = Codepoints(includeExtended: false);
@@ -74,15 +86,16 @@ internal sealed class UiFonts : IDisposable
         return atlases[key] = new UiFont(font, owned: true);
     }
 
-    private byte[]? Read(string path)
+    private static byte[]? Read(string path, out string? problem)
     {
+        problem = null;
         try
         {
             return File.ReadAllBytes(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            log?.Warning($"UI font '{path}' cannot be read: {ex.Message}");
+            problem = $"'{path}' cannot be read: {ex.Message}";
             return null;
         }
     }

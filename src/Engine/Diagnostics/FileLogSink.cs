@@ -5,8 +5,14 @@ public sealed class FileLogSink : ILogSink, IDisposable
 {
     private StreamWriter? writer;
 
-    public FileLogSink(string path)
+    /// <summary>Opens the log at <paramref name="path"/>; null writes nowhere (no data folder).</summary>
+    public FileLogSink(string? path)
     {
+        if (path is null)
+        {
+            return;
+        }
+
         try
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));

@@ -69,10 +69,9 @@ internal static class ScriptTargets
             return false;
         }
 
-        const string NotText = "\u0001";
-        string s = prefs.GetString(key, NotText);
-        if (!ReferenceEquals(s, NotText) && s != NotText)
+        if (prefs.HoldsString(key))
         {
+            string s = prefs.GetString(key);
             found = "\"" + s + "\"";
             return s == expected;
         }

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
-using System.Text.Json.Nodes;
+using System.Text;
 using CarParking.Engine.Diagnostics;
 
 namespace CarParking.Engine.Storage;
@@ -13,11 +13,15 @@ namespace CarParking.Engine.Storage;
 public sealed class PreferenceStore
 {
     private const double MinSecondsBetweenWrites = 1.0;
+    private const int MaxProblemsLogged = 4;
 
     private readonly Dictionary<string, Value> values = new(StringComparer.Ordinal);
     private readonly string? filePath;
     private readonly Logger log;
+    private readonly HashSet<string> mistypedReads = new(StringComparer.Ordinal);
     private bool dirty;
+    private bool saveBlocked;
+    private string? lastWriteError;
     private double lastWrite = double.NegativeInfinity;
 
     /// <summary>Opens the store at <paramref name="filePath"/>; null keeps it in memory only.</summary>
@@ -42,6 +46,9 @@ public sealed class PreferenceStore
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
+    /// <summary>True when the key holds a string (not an int or a float).</summary>
+    public bool HoldsString(string key) => values.TryGetValue(key, out var v) && v.Kind == ValueKind.String;
+
     /// <summary>The int under key; 0 when absent. A float stored there is truncated, a string gives 0.</summary>
     public int GetInt(string key, int defaultValue = 0)
     {
@@ -54,7 +61,7 @@ public sealed class PreferenceStore
         {
             ValueKind.Int => v.Int,
             ValueKind.Float => (int)v.Float,
-            _ => defaultValue,
+            _ => Mistyped(key, "an int", defaultValue),
         };
     }
 
@@ -69,7 +76,7 @@ public sealed class PreferenceStore
         {
             ValueKind.Float => v.Float,
             ValueKind.Int => v.Int,
-            _ => defaultValue,
+            _ => Mistyped(key, "a float", defaultValue),
         };
     }
 
@@ -80,7 +87,19 @@ public sealed class PreferenceStore
             return defaultValue;
         }
 
-        return v.Kind == ValueKind.String ? v.Text! : defaultValue;
+        return v.Kind == ValueKind.String ? v.Text! : Mistyped(key, "a string", defaultValue);
+    }
+
+    // A value of another type reads as the default; one warning per key says so.
+    private T Mistyped<T>(string key, string asked, T defaultValue)
+    {
+        if (mistypedReads.Add(key))
+        {
+            string held = values[key].Kind switch { ValueKind.Int => "an int", ValueKind.Float => "a float", _ => "a string" };
+            log.Warning(string.Create(CultureInfo.InvariantCulture, $"Preferences: '{key}' holds {held} but is read as {asked}; using {defaultValue}."));
+        }
+
+        return defaultValue;
     }
 
     public void SetInt(string key, int value) => Set(key, new Value { Kind = ValueKind.Int, Int = value });
@@ -121,7 +140,7 @@ public sealed class PreferenceStore
     /// <summary>Writes the file now if anything changed.</summary>
     public void Save()
     {
-        if (!dirty || filePath is null)
+        if (!dirty || filePath is null || saveBlocked)
         {
             dirty = filePath is not null && dirty;
             return;
@@ -149,10 +168,20 @@ public sealed class PreferenceStore
             File.Move(tmp, filePath, overwrite: true);
             dirty = false;
             WriteCount++;
+            if (lastWriteError is not null)
+            {
+                lastWriteError = null;
+                log.Info($"Preferences: '{filePath}' is written again.");
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"Preferences: could not write '{filePath}': {e.Message}");
+            // Retried every second: say it once, not once a second.
+            if (lastWriteError != e.Message)
+            {
+                lastWriteError = e.Message;
+                log.Error($"Preferences: could not write '{filePath}': {e.Message.TrimEnd('.')}; changes are kept in memory and written when it works again.");
+            }
         }
     }
 
@@ -183,52 +212,193 @@ public sealed class PreferenceStore
 
     private void Load(string path)
     {
+        if (Directory.Exists(path))
+        {
+            saveBlocked = true;
+            log.Error($"Preferences: '{path}' is a folder, not a file; starting from defaults, and nothing can be saved until it is removed.");
+            return;
+        }
+
         if (!File.Exists(path))
         {
             return;
         }
 
+        string text;
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject
-                ?? throw new JsonException("the top level is not an object");
-            foreach (var (key, node) in root)
-            {
-                if (node is not JsonObject entry || entry.Count != 1)
-                {
-                    throw new JsonException($"entry '{key}' is not a one-field object");
-                }
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Never overwrite a file that may hold progress we could not see.
+            saveBlocked = true;
+            log.Error($"Preferences: cannot read '{path}' ({e.Message}); starting from defaults and leaving the file untouched, so nothing is saved this run.");
+            return;
+        }
 
-                var (kind, val) = entry.First();
-                switch (kind)
+        var problems = new List<string>();
+        int kept = ReadEntries(text, problems);
+        if (problems.Count == 0)
+        {
+            return;
+        }
+
+        string aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string what = string.Join("; ", problems.Take(MaxProblemsLogged)) + (problems.Count > MaxProblemsLogged ? $"; {problems.Count - MaxProblemsLogged} more" : string.Empty);
+        if (kept > 0)
+        {
+            // The good entries are kept; the original stays beside the file for a look.
+            string copied = TryKeepAside(path, aside, move: false);
+            dirty = true;
+            log.Error($"Preferences: '{path}' is partly unreadable ({what}); kept the {kept} readable {(kept == 1 ? "entry" : "entries")}, {copied}.");
+            return;
+        }
+
+        values.Clear();
+        string moved = TryKeepAside(path, aside, move: true);
+        log.Error($"Preferences: '{path}' is corrupted ({what}); {moved} and started empty.");
+    }
+
+    // Reads every well-formed entry into the store; returns how many, with one problem per entry left out.
+    // A file cut off part-way keeps the entries before the cut.
+    private int ReadEntries(string text, List<string> problems)
+    {
+        byte[] utf8 = Encoding.UTF8.GetBytes(text);
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(utf8);
+        }
+        catch (JsonException e)
+        {
+            int complete = CompleteEntriesPrefix(utf8);
+            if (complete <= 0)
+            {
+                problems.Add(e.Message);
+                return 0;
+            }
+
+            problems.Add($"broken after byte {complete}: {e.Message}");
+
+            var prefix = new byte[complete + 1];
+            Array.Copy(utf8, prefix, complete);
+            prefix[complete] = (byte)'}';
+            try
+            {
+                doc = JsonDocument.Parse(prefix);
+            }
+            catch (JsonException)
+            {
+                return 0;
+            }
+        }
+
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                problems.Add("the top level is not an object");
+                return 0;
+            }
+
+            foreach (var entry in doc.RootElement.EnumerateObject())
+            {
+                if (TryReadValue(entry.Value, out var v, out string why))
                 {
-                    case "int":
-                        values[key] = new Value { Kind = ValueKind.Int, Int = val!.GetValue<int>() };
-                        break;
-                    case "float":
-                        values[key] = new Value { Kind = ValueKind.Float, Float = val!.GetValue<float>() };
-                        break;
-                    case "string":
-                        values[key] = new Value { Kind = ValueKind.String, Text = val!.GetValue<string>() };
-                        break;
-                    default:
-                        throw new JsonException($"entry '{key}' has unknown type '{kind}'");
+                    values[entry.Name] = v;
+                }
+                else
+                {
+                    problems.Add($"entry '{entry.Name}' {why}");
+                }
+            }
+
+            return values.Count;
+        }
+    }
+
+    // Bytes up to the end of the last top-level entry that was read whole; 0 when there is none.
+    private static int CompleteEntriesPrefix(byte[] utf8)
+    {
+        var reader = new Utf8JsonReader(utf8);
+        int end = 0;
+        try
+        {
+            while (reader.Read())
+            {
+                if (reader.CurrentDepth == 1 && reader.TokenType is not (JsonTokenType.PropertyName or JsonTokenType.StartObject or JsonTokenType.StartArray))
+                {
+                    end = (int)reader.BytesConsumed;
                 }
             }
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException or NullReferenceException or ArgumentException)
+        catch (JsonException)
         {
-            values.Clear();
-            string aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-            try
+        }
+
+        return end;
+    }
+
+    private static bool TryReadValue(JsonElement e, out Value v, out string why)
+    {
+        v = default;
+        if (e.ValueKind != JsonValueKind.Object || e.GetPropertyCount() != 1)
+        {
+            why = "is not a one-field object";
+            return false;
+        }
+
+        var field = e.EnumerateObject().First();
+        var val = field.Value;
+        switch (field.Name)
+        {
+            case "int" when val.ValueKind == JsonValueKind.Number && val.TryGetInt32(out int i):
+                v = new Value { Kind = ValueKind.Int, Int = i };
+                break;
+            case "float" when val.ValueKind == JsonValueKind.Number && val.TryGetSingle(out float f) && float.IsFinite(f):
+                v = new Value { Kind = ValueKind.Float, Float = f };
+                break;
+            case "string" when val.ValueKind == JsonValueKind.String:
+                v = new Value { Kind = ValueKind.String, Text = val.GetString() };
+                break;
+            case "int" or "float" or "string":
+                why = $"has the {field.Name} {Describe(val)}";
+                return false;
+            default:
+                why = $"has unknown type '{field.Name}'";
+                return false;
+        }
+
+        why = string.Empty;
+        return true;
+    }
+
+    private static string Describe(JsonElement e)
+    {
+        string raw = e.GetRawText();
+        return raw.Length > 40 ? raw[..40] + "..." : raw;
+    }
+
+    // Moves or copies the unreadable file aside; says where it went for the log line.
+    private string TryKeepAside(string path, string aside, bool move)
+    {
+        try
+        {
+            if (move)
             {
                 File.Move(path, aside, overwrite: true);
-            }
-            catch (IOException)
-            {
+                return $"moved it to '{aside}'";
             }
 
-            log.Error($"Preferences: '{path}' is corrupted ({e.Message}); moved it to '{aside}' and started empty.");
+            File.Copy(path, aside, overwrite: true);
+            return $"copied the file to '{aside}'";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Saving would overwrite the only copy: leave it for the player to rescue.
+            saveBlocked = true;
+            return $"could not keep a copy ({e.Message}), so the file is left untouched and nothing is saved this run";
         }
     }
 

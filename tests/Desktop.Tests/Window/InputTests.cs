@@ -86,4 +86,26 @@ public sealed class InputTests
 
         Assert.Equal(new Vector2(1280, 720), rt.Input.ScreenSize);
     }
+
+    [DesktopFact(NeedsFakeInput = true)]
+    public void A_key_tapped_between_two_frames_is_down_for_one_frame()
+    {
+        var rt = new GameRuntime();
+        _ = window.Backend;
+        using var x = FakeInput.Open(out string reason);
+        Assert.True(x is not null, reason);
+        Frames(rt, 2);
+        x!.Key(0xff1b, true);
+        x.Key(0xff1b, false);
+        Thread.Sleep(30);
+
+        // The window takes in events at the end of a frame; the next frame's poll sees the tap.
+        Frames(rt, 1);
+        window.Backend.BeginFrame(rt);
+        Assert.True(rt.Input.GetKeyDown(Key.Escape));
+        rt.RunFrame(1f / 60f);
+        window.Backend.EndFrame(rt);
+        Frames(rt, 1);
+        Assert.False(rt.Input.GetKey(Key.Escape));
+    }
 }

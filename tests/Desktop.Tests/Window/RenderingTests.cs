@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using CarParking.Backend;
 using CarParking.Engine;
 using CarParking.Engine.Audio;
+using CarParking.Engine.Diagnostics;
 using CarParking.Engine.Hosting;
 using CarParking.Backend.Ui;
 using CarParking.Engine.Rendering;
@@ -109,15 +110,7 @@ public sealed class RenderingTests
         Assert.Equal(250, edge.R, 3f);
         Assert.Equal(200, edge.G, 3f);
         Assert.Equal(20, edge.B, 3f);
-        int ink = 0;
-        for (int y = (int)top; y < (int)(pic.Height - rect.Y); y++)
-        {
-            for (int x = (int)rect.X; x < (int)rect.Max.X; x++)
-            {
-                var c = pic.At(x, y);
-                ink += c.R < 90 && c.G < 90 && c.B > c.R ? 1 : 0;
-            }
-        }
+        int ink = Ink(pic, rect);
 
         output.WriteLine($"text pixels {ink} in a {rect.Width:0}x{rect.Height:0} panel");
         Assert.InRange(ink, 1500, (int)(rect.Width * rect.Height * 0.4f));
@@ -245,6 +238,45 @@ public sealed class RenderingTests
 
         // 30 frames of real time outlast the 60 ms click either way.
         Assert.False(s.IsPlaying);
+    }
+
+    // Dark blue text pixels inside a UI rectangle (UI space has y up, the picture y down).
+    private static int Ink(Picture pic, UiRect rect)
+    {
+        int ink = 0;
+        for (int y = (int)(pic.Height - rect.Max.Y); y < (int)(pic.Height - rect.Y); y++)
+        {
+            for (int x = (int)rect.X; x < (int)rect.Max.X; x++)
+            {
+                var c = pic.At(x, y);
+                ink += c.R < 90 && c.G < 90 && c.B > c.R ? 1 : 0;
+            }
+        }
+
+        return ink;
+    }
+
+    [DesktopFact]
+    public void Missing_font_files_give_one_warning_and_text_in_the_built_in_font()
+    {
+        var rt = new GameRuntime();
+        var (panel, _) = new TestScene(rt).AddHud();
+        string noFonts = Path.Combine(dir, "no-fonts-" + Guid.NewGuid().ToString("N"));
+        string path = Path.Combine(dir, "no-fonts.png");
+        using (var painter = new UiPainter(fontDirectory: noFonts, log: rt.Log))
+        {
+            Run(rt, 3, path, painter.Draw);
+        }
+
+        var warnings = rt.Log.Entries.Where(e => e.Level == LogLevel.Warning && e.Message.Contains("font")).ToList();
+        Assert.Equal("UI font files cannot be read from", Assert.Single(warnings).Message[..33]);
+
+        // The label is still drawn: dark ink inside the yellow panel.
+        var pic = Picture.Load(path);
+        var rect = panel.Object.GetComponent<RectTransform>()!.Rect;
+        int ink = Ink(pic, rect);
+
+        Assert.True(ink > 300, $"only {ink} text pixels in the panel");
     }
 
     [DesktopFact]

@@ -111,4 +111,78 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.True(present >= mustHave, $"{present} keys on disk, {mustHave} written over a second before the kill");
         Assert.True(present > 0);
     }
+
+    [Theory]
+    [InlineData("{\"unlockedLevel\":{\"int\":5},\"CarIndex\":{\"in", "broken after byte")]
+    [InlineData("{\"unlockedLevel\":{\"int\":5},\"CarIndex\":{\"int\":99999999999}}", "'CarIndex' has the int 99999999999")]
+    [InlineData("{\"unlockedLevel\":{\"int\":5},\"music\":{\"float\":1e39}}", "'music' has the float 1e39")]
+    [InlineData("{\"unlockedLevel\":{\"int\":5},\"music\":{\"float\":\"NaN\"}}", "'music' has the float \"NaN\"")]
+    [InlineData("{\"unlockedLevel\":{\"int\":5},\"CarIndex\":null}", "'CarIndex' is not a one-field object")]
+    [InlineData("{\"unlockedLevel\":{\"int\":5},\"CarIndex\":{\"bool\":true}}", "'CarIndex' has unknown type 'bool'")]
+    public void A_partly_broken_file_keeps_its_good_entries_and_a_copy_of_the_original(string content, string problem)
+    {
+        File.WriteAllText(FilePath, content);
+        var log = new Logger();
+        var s = new PreferenceStore(FilePath, log);
+        Assert.Equal(5, s.GetInt("unlockedLevel"));
+        Assert.Single(s.Keys);
+        Assert.Equal(1, log.ErrorCount);
+        Assert.Contains(problem, log.Entries[0].Message);
+        Assert.Equal(content, File.ReadAllText(Assert.Single(Directory.GetFiles(dir, "prefs.json.corrupt-*"))));
+
+        // The next write leaves a clean file behind.
+        s.Save();
+        var reopenLog = new Logger();
+        Assert.Equal(5, new PreferenceStore(FilePath, reopenLog).GetInt("unlockedLevel"));
+        Assert.Equal(0, reopenLog.ErrorCount);
+    }
+
+    [Fact]
+    public void A_write_that_keeps_failing_is_logged_once_and_its_recovery_once()
+    {
+        string blocker = Path.Combine(dir, "blocker");
+        File.WriteAllText(blocker, "a file where the folder should be");
+        var log = new Logger();
+        var s = new PreferenceStore(Path.Combine(blocker, "prefs.json"), log);
+        for (int second = 0; second < 5; second++)
+        {
+            s.SetInt("second", second);
+            s.Tick(second);
+        }
+
+        Assert.Equal(1, log.ErrorCount);
+        Assert.True(s.HasUnsavedChanges);
+
+        File.Delete(blocker);
+        s.Tick(10);
+        Assert.Equal(1, s.WriteCount);
+        Assert.True(log.Contains("written again"));
+        Assert.Equal(4, new PreferenceStore(Path.Combine(blocker, "prefs.json"), new Logger()).GetInt("second"));
+    }
+
+    [Fact]
+    public void A_folder_in_place_of_the_file_gives_one_error_and_no_write_attempts()
+    {
+        Directory.CreateDirectory(FilePath);
+        var log = new Logger();
+        var s = new PreferenceStore(FilePath, log);
+        s.SetInt("k", 1);
+        s.Tick(0);
+        s.Save();
+        Assert.Equal(1, log.ErrorCount);
+        Assert.Contains("is a folder", log.Entries[0].Message);
+        Assert.True(Directory.Exists(FilePath));
+    }
+
+    [Fact]
+    public void A_value_read_as_the_wrong_type_gives_the_default_and_one_warning()
+    {
+        File.WriteAllText(FilePath, "{\"CarIndex\":{\"string\":\"x\"},\"music\":{\"string\":\"loud\"}}");
+        var log = new Logger();
+        var s = new PreferenceStore(FilePath, log);
+        Assert.Equal((0, 0, 0.5f), (s.GetInt("CarIndex"), s.GetInt("CarIndex"), s.GetFloat("music", 0.5f)));
+        Assert.Equal(2, log.WarningCount);
+        Assert.Contains("'CarIndex' holds a string but is read as an int; using 0", log.Entries[0].Message);
+        Assert.Equal(0, log.ErrorCount);
+    }
 }

@@ -11,6 +11,7 @@ public class CommandLineTests
     [InlineData("--car 6", "--car must be a car index from 0 to 5")]
     [InlineData("--level 51", "--level must be a level number from 1 to 50")]
     [InlineData("--level 0", "--level must be a level number from 1 to 50")]
+    [InlineData("--data-dir ", "--data-dir must name a folder")]
     [InlineData("--frames many", "many")]
     [InlineData("--no-such-option", "--no-such-option")]
     public void Bad_options_are_refused_with_the_problem_and_the_usage(string args, string expected)

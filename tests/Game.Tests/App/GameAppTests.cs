@@ -49,4 +49,20 @@ public sealed class GameAppTests : IDisposable
         var prefs = CarParking.Game.Progress.GamePrefs.Of(app.Runtime);
         Assert.Equal((1, 1, 4, 2, 1), (prefs.UnlockedLevel, prefs.Sound, prefs.CarIndex, prefs.LevelPlay, app.Runtime.Prefs.GetInt("CarIndex0")));
     }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_created_runs_with_progress_in_memory_and_one_error()
+    {
+        Directory.CreateDirectory(dataDir);
+        string blocked = Path.Combine(dataDir, "a-file");
+        File.WriteAllText(blocked, "not a folder");
+        using var app = new GameApp(new GameOptions { DataDir = Path.Combine(blocked, "CarParking"), Headless = true, Frames = 130 });
+        app.StartFirstScene();
+        app.RunHeadless();
+        app.Finish();
+        Assert.Equal(1, app.Runtime.Scenes.ActiveSceneIndex);
+        Assert.Equal(1, app.Runtime.Log.ErrorCount);
+        Assert.True(app.Runtime.Log.Contains("cannot be created"));
+        Assert.Equal(1, app.Runtime.Prefs.GetInt("Sound"));
+    }
 }
