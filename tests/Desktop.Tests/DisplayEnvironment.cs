@@ -53,7 +53,7 @@ public static class DisplayEnvironment
 
         for (int n = 91; n < 140; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}"))
+            if (InUse(n))
             {
                 continue;
             }
@@ -100,20 +100,54 @@ public static class DisplayEnvironment
         return "Xvfb could not be started on any display from :91 to :139";
     }
 
+    // A display is taken while the process named in its lock file lives. A lock left by a killed
+    // server is stale: Xvfb clears it itself when it starts on that display.
+    private static bool InUse(int n)
+    {
+        string lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile))
+        {
+            return File.Exists($"/tmp/.X11-unix/X{n}");
+        }
+
+        try
+        {
+            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) || Directory.Exists($"/proc/{pid}");
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return true;
+        }
+    }
+
     private static void StopXvfb()
     {
         try
         {
             if (xvfb is { HasExited: false })
             {
-                xvfb.Kill();
-                xvfb.WaitForExit(2000);
+                // A polite stop lets the server remove its lock file and socket.
+                _ = kill(xvfb.Id, SigTerm);
+                if (!xvfb.WaitForExit(2000))
+                {
+                    xvfb.Kill();
+                    xvfb.WaitForExit(2000);
+                }
             }
         }
         catch (InvalidOperationException)
         {
         }
     }
+
+    private const int SigTerm = 15;
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int sig);
 
     [DllImport("libc", CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
     private static extern int setenv(string name, string value, int overwrite);
