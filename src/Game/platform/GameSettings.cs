@@ -53,7 +53,17 @@ public sealed partial class GameSettings
             return new GameSettings();
         }
 
-        return Load(path);
+        // A damaged install must still start: the shipped file falls back, a file named on the
+        // command line (Load) is refused.
+        try
+        {
+            return Load(path);
+        }
+        catch (SettingsException e)
+        {
+            log.Error($"{e.Message}; using the built-in settings.");
+            return new GameSettings();
+        }
     }
 
     /// <summary>Parses settings text; <paramref name="source"/> names it in messages.</summary>

@@ -75,6 +75,21 @@ public sealed class GameSettingsTests : IDisposable
     }
 
     [Fact]
+    public void A_broken_default_file_falls_back_to_built_in_values_with_one_error()
+    {
+        var log = new Logger();
+        string path = Path.Combine(dir, "settings.json");
+        File.WriteAllText(path, "{ \"ads\": { ");
+
+        var s = GameSettings.LoadOrDefaults(path, log);
+
+        Assert.Equal(new GameSettings().Ads.InterstitialID, s.Ads.InterstitialID);
+        Assert.Equal(1, log.ErrorCount);
+        Assert.Contains($"Settings file '{path}': not valid JSON at line 1", log.Entries[0].Message, StringComparison.Ordinal);
+        Assert.EndsWith("using the built-in settings.", log.Entries[0].Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void The_program_stops_with_exit_code_2_on_a_broken_settings_file()
     {
         string path = Path.Combine(dir, "bad.json");
