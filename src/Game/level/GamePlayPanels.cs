@@ -158,19 +158,21 @@ public static class GamePlayPanels
 
     private static SceneObject BuildGarageMode(SceneObject canvas, Gamemanager gm)
     {
-        var banner = UiBuilder.Image(canvas, "GarageMode", UiAnchors.Top, new Vector2(0f, -220f), new Vector2(1100f, 130f), UiStyle.Info, 65f);
-        UiBuilder.Place(banner.Object, UiAnchors.Top, new Vector2(0f, -220f), new Vector2(1100f, 130f), new Vector2(0.5f, 1f));
+        // On the first level the tutorial's window takes the top of the screen: the banner goes below it.
+        float top = Progress.GamePrefs.Of(canvas.Runtime).LevelPlay <= 0 ? -440f : -220f;
+        var banner = UiBuilder.Image(canvas, "GarageMode", UiAnchors.Top, new Vector2(0f, top), new Vector2(1100f, 130f), UiStyle.Info, 65f);
+        UiBuilder.Place(banner.Object, UiAnchors.Top, new Vector2(0f, top), new Vector2(1100f, 130f), new Vector2(0.5f, 1f));
         banner.GradientBottom = UiStyle.InfoDark;
         banner.OutlineColor = UiStyle.Outline;
         banner.OutlineWidth = 3f;
         banner.ShadowColor = UiStyle.Shadow;
         var text = UiBuilder.Text(banner.Object, "GarageModeText", "Try another car in the garage!", 42f);
-        UiBuilder.Stretch(text.Object, Vector2.Zero, Vector2.One, left: 50f, right: 420f);
+        UiBuilder.Stretch(text.Object, Vector2.Zero, Vector2.One, left: 50f, right: 500f);
         text.Alignment = TextAlignment.Left;
         text.RaycastTarget = false;
         var home = UiBuilder.Button(banner.Object, nameof(Gamemanager.OnclickHome), "GARAGE", UiAnchors.Right, new Vector2(-130f, 0f), new Vector2(250f, 96f), UiStyle.Primary, IconShape.Home, 36f);
         home.AddListener(gm.OnclickHome);
-        var close = UiBuilder.IconButton(banner.Object, "CloseGarageMode", IconShape.Close, UiAnchors.Right, new Vector2(-330f, 0f), 80f, UiStyle.PanelLight);
+        var close = UiBuilder.IconButton(banner.Object, "CloseGarageMode", IconShape.Close, UiAnchors.Right, new Vector2(-400f, 0f), 80f, UiStyle.PanelLight);
         var bannerObject = banner.Object;
         close.AddListener(() => bannerObject.SetActive(false));
         return Hidden(bannerObject);
