@@ -12,9 +12,9 @@ namespace CarParking.Game.Scenes;
 /// </summary>
 public static class CarCatalogue
 {
-    public static IReadOnlyList<CarSpec> All { get; } = new[]
+    public static IReadOnlyList<CarBlueprint> All { get; } = new[]
     {
-        new CarSpec
+        new CarBlueprint
         {
             Name = "Hatchback", Style = CarBodyStyle.Hatchback, WheelLayout = car.wheel_type.vw,
             Paint = Color.FromBytes(235, 90, 40),
@@ -23,7 +23,7 @@ public static class CarCatalogue
             Spring = 2450f, Damper = 250f,
             Pitch = 0.55f, PitchMin = 0.8f, PitchMax = 1.7f,
         },
-        new CarSpec
+        new CarBlueprint
         {
             Name = "Sports coupe", Style = CarBodyStyle.SportsCoupe, WheelLayout = car.wheel_type.hotroad,
             Paint = Color.FromBytes(210, 20, 35),
@@ -32,7 +32,7 @@ public static class CarCatalogue
             Spring = 2800f, Damper = 290f, SuspensionDistance = 0.17f, SidewaysFriction = 1.3f,
             Pitch = 0.65f, PitchMin = 0.9f, PitchMax = 2.0f,
         },
-        new CarSpec
+        new CarBlueprint
         {
             Name = "Pickup", Style = CarBodyStyle.Pickup, WheelLayout = car.wheel_type.hotroad,
             Paint = Color.FromBytes(40, 110, 200),
@@ -41,7 +41,7 @@ public static class CarCatalogue
             Spring = 2450f, Damper = 260f, SuspensionDistance = 0.22f,
             Pitch = 0.5f, PitchMin = 0.7f, PitchMax = 1.5f,
         },
-        new CarSpec
+        new CarBlueprint
         {
             Name = "SUV", Style = CarBodyStyle.Suv, WheelLayout = car.wheel_type.vw,
             Paint = Color.FromBytes(40, 140, 90),
@@ -50,7 +50,7 @@ public static class CarCatalogue
             Spring = 2450f, Damper = 260f, SuspensionDistance = 0.22f,
             Pitch = 0.5f, PitchMin = 0.72f, PitchMax = 1.5f,
         },
-        new CarSpec
+        new CarBlueprint
         {
             Name = "Van", Style = CarBodyStyle.Van, WheelLayout = car.wheel_type.truck,
             Paint = Color.FromBytes(245, 245, 240),
@@ -59,7 +59,7 @@ public static class CarCatalogue
             Spring = 2500f, Damper = 260f,
             Pitch = 0.45f, PitchMin = 0.7f, PitchMax = 1.4f,
         },
-        new CarSpec
+        new CarBlueprint
         {
             Name = "Six-wheel truck", Style = CarBodyStyle.SixWheelTruck, WheelLayout = car.wheel_type.wheel6, SixWheel = true,
             Paint = Color.FromBytes(250, 190, 30),

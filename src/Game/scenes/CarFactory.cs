@@ -52,11 +52,11 @@ public static class CarFactory
         public Material[] Wheel => [Rubber, Chrome, Trim];
 
         /// <summary>A paint material of the car's own colour.</summary>
-        public static Material PaintOf(CarSpec spec) => new(spec.Paint, "Paint") { Specular = 0.6f, Smoothness = 0.7f };
+        public static Material PaintOf(CarBlueprint spec) => new(spec.Paint, "Paint") { Specular = 0.6f, Smoothness = 0.7f };
     }
 
     /// <summary>The car's look only: body, lamps and wheels at rest, no physics or driving.</summary>
-    public static SceneObject BuildDisplay(GameRuntime rt, CarSpec spec, Materials materials, SceneObject? parent = null)
+    public static SceneObject BuildDisplay(GameRuntime rt, CarBlueprint spec, Materials materials, SceneObject? parent = null)
     {
         var root = rt.CreateObject(spec.Style.ToString(), parent);
         var model = CarModels.Build(spec);
@@ -71,7 +71,7 @@ public static class CarFactory
     }
 
     /// <summary>A drivable car, inactive, tagged as the player, its parts named after the car's fields.</summary>
-    public static car BuildDrivable(GameRuntime rt, CarSpec spec, Materials materials, SceneObject? parent = null)
+    public static car BuildDrivable(GameRuntime rt, CarBlueprint spec, Materials materials, SceneObject? parent = null)
     {
         var root = rt.CreateObject(spec.Style.ToString(), parent);
         root.SetActive(false);
@@ -135,7 +135,7 @@ public static class CarFactory
     }
 
     /// <summary>The wheel places by field name: front, rear and the second rear pair (y is the wheel radius, at rest on the ground).</summary>
-    public static IEnumerable<(string Name, Vector3 Position)> WheelPlaces(CarSpec spec)
+    public static IEnumerable<(string Name, Vector3 Position)> WheelPlaces(CarBlueprint spec)
     {
         float y = spec.WheelRadius;
         yield return ("on_sol", new Vector3(-spec.HalfTrack, y, spec.FrontAxle));
@@ -162,10 +162,10 @@ public static class CarFactory
     /// The layout decides the axis a wheel rolls about: x for most, z (the wheel object turned a quarter)
     /// for vw. Wheels that never turn get plain hub caps, which look the same at any angle.
     /// </summary>
-    private static Mesh WheelMeshOf(CarSpec spec) =>
+    private static Mesh WheelMeshOf(CarBlueprint spec) =>
         WheelModel.Build(spec.WheelRadius, spec.WheelWidth, spokes: spec.WheelLayout != car.wheel_type.truck, axleAlongZ: spec.WheelLayout == car.wheel_type.vw);
 
-    private static SceneObject AddVisibleWheel(GameRuntime rt, SceneObject root, CarSpec spec, Mesh mesh, Materials materials, string name, Vector3 position)
+    private static SceneObject AddVisibleWheel(GameRuntime rt, SceneObject root, CarBlueprint spec, Mesh mesh, Materials materials, string name, Vector3 position)
     {
         bool alongZ = spec.WheelLayout == car.wheel_type.vw;
         var wheel = rt.CreateObject(name, root);

@@ -10,7 +10,7 @@ namespace CarParking.Game.Scenes;
 /// </summary>
 public static class CarModels
 {
-    public static CarModel Build(CarSpec spec) => spec.Style switch
+    public static CarModel Build(CarBlueprint spec) => spec.Style switch
     {
         CarBodyStyle.Hatchback => Hatchback(spec),
         CarBodyStyle.SportsCoupe => Coupe(spec),
@@ -20,7 +20,7 @@ public static class CarModels
         _ => Truck(spec),
     };
 
-    private static CarModel Hatchback(CarSpec s)
+    private static CarModel Hatchback(CarBlueprint s)
     {
         const float W = 1.74f, Wc = 1.54f;
         var k = new CarModelKit();
@@ -40,7 +40,7 @@ public static class CarModels
             (new(0f, 0.64f, 0f), new(W, 0.66f, 3.9f)), (new(0f, 1.18f, -0.45f), new(Wc, 0.52f, 2.3f)));
     }
 
-    private static CarModel Coupe(CarSpec s)
+    private static CarModel Coupe(CarBlueprint s)
     {
         const float W = 1.86f, Wc = 1.48f;
         var k = new CarModelKit();
@@ -63,7 +63,7 @@ public static class CarModels
             (new(0f, 0.52f, 0f), new(W, 0.60f, 4.15f)), (new(0f, 1.0f, -0.55f), new(Wc, 0.4f, 2.1f)));
     }
 
-    private static CarModel Pickup(CarSpec s)
+    private static CarModel Pickup(CarBlueprint s)
     {
         const float W = 1.92f, Wc = 1.76f;
         var k = new CarModelKit();
@@ -88,7 +88,7 @@ public static class CarModels
             (new(0f, 1.42f, 0.3f), new(Wc, 0.6f, 1.3f)));
     }
 
-    private static CarModel Suv(CarSpec s)
+    private static CarModel Suv(CarBlueprint s)
     {
         const float W = 1.92f, Wc = 1.78f;
         var k = new CarModelKit();
@@ -112,7 +112,7 @@ public static class CarModels
             (new(0f, 0.80f, 0f), new(W, 0.72f, 4.5f)), (new(0f, 1.46f, -0.4f), new(Wc, 0.62f, 3.3f)));
     }
 
-    private static CarModel Van(CarSpec s)
+    private static CarModel Van(CarBlueprint s)
     {
         const float W = 1.96f;
         var k = new CarModelKit();
@@ -132,7 +132,7 @@ public static class CarModels
             (new(0f, 1.0f, 0f), new(W, 1.2f, 4.9f)), (new(0f, 1.82f, -0.7f), new(W, 0.5f, 3.4f)));
     }
 
-    private static CarModel Truck(CarSpec s)
+    private static CarModel Truck(CarBlueprint s)
     {
         const float W = 2.10f;
         var k = new CarModelKit();
@@ -177,7 +177,7 @@ public static class CarModels
     /// A lower body: the bottom edge from the rear to the front with arches cut around both axles
     /// (and the extra one), then the given outline from the front back to the rear.
     /// </summary>
-    private static Vector2[] Lower(CarSpec s, float bottom, float rearZ, float frontZ, params Vector2[] frontToRear)
+    private static Vector2[] Lower(CarBlueprint s, float bottom, float rearZ, float frontZ, params Vector2[] frontToRear)
     {
         var pts = new List<Vector2> { new(rearZ + 0.02f, bottom) };
         if (s.ExtraRearAxle is float extra)

@@ -40,7 +40,7 @@ public sealed class CarFixture
 
     public HeadlessHost Host { get; }
 
-    public CarSpec Spec { get; }
+    public CarBlueprint Spec { get; }
 
     public car Car { get; }
 

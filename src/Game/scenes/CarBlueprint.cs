@@ -8,7 +8,7 @@ namespace CarParking.Game.Scenes;
 /// One car of the catalogue: its looks and every value tuned for driving under the fixed motor
 /// (15 per driven wheel) and brake torques of the driving model.
 /// </summary>
-public sealed record CarSpec
+public sealed record CarBlueprint
 {
     public required string Name { get; init; }
 
