@@ -3,9 +3,9 @@ using CarParking.Engine;
 using CarParking.Engine.Diagnostics;
 using CarParking.Engine.Rendering;
 using Raylib_cs;
+using EngineColor = CarParking.Engine.Rendering.Color;
 using Material = CarParking.Engine.Rendering.Material;
 using Mesh = CarParking.Engine.Rendering.Mesh;
-using EngineColor = CarParking.Engine.Rendering.Color;
 
 namespace CarParking.Backend.Rendering;
 

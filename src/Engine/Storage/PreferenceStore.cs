@@ -1,6 +1,6 @@
 using System.Globalization;
-using System.Text.Json;
 using System.Text;
+using System.Text.Json;
 using CarParking.Engine.Diagnostics;
 
 namespace CarParking.Engine.Storage;

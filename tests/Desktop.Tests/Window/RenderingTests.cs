@@ -1,16 +1,16 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using CarParking.Backend;
+using CarParking.Backend.Ui;
 using CarParking.Engine;
 using CarParking.Engine.Audio;
 using CarParking.Engine.Diagnostics;
 using CarParking.Engine.Hosting;
-using CarParking.Backend.Ui;
 using CarParking.Engine.Rendering;
 using CarParking.Engine.UI;
-using EColor = CarParking.Engine.Rendering.Color;
 using Raylib_cs;
 using Xunit.Abstractions;
+using EColor = CarParking.Engine.Rendering.Color;
 
 namespace CarParking.Desktop.Tests.Window;
 

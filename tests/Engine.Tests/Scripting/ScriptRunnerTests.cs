@@ -1,5 +1,5 @@
-using CarParking.Engine.Scripting;
 using System.Numerics;
+using CarParking.Engine.Scripting;
 
 namespace CarParking.Engine.Tests.Scripting;
 

@@ -1,3 +1,4 @@
+using CarParking.Game.Vehicle;
 namespace CarParking.Game.Tests.App;
 
 public class CommandLineTests

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using CarParking.Game.Progress;
 
 namespace CarParking.Game.Tests.App;
 

@@ -4,6 +4,7 @@ using CarParking.Engine.Physics;
 using CarParking.Engine.Rendering;
 using CarParking.Engine.UI;
 using CarParking.Game.Level;
+using CarParking.Game.Level.Props;
 using CarParking.Game.Progress;
 using CarParking.Game.Vehicle;
 

@@ -8,6 +8,7 @@ using CarParking.Game.Level;
 using CarParking.Game.Platform;
 using CarParking.Game.Progress;
 using CarParking.Game.Scenes;
+using CarParking.Game.Vehicle;
 
 namespace CarParking.Game.Tests.Level;
 

@@ -2,6 +2,7 @@ using CarParking.Engine.Audio;
 using CarParking.Engine.Physics;
 using CarParking.Game.Ads;
 using CarParking.Game.Level;
+using CarParking.Game.Vehicle;
 
 namespace CarParking.Game.Tests.Level;
 

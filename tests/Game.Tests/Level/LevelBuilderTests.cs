@@ -3,7 +3,9 @@ using CarParking.Engine;
 using CarParking.Engine.Diagnostics;
 using CarParking.Engine.Physics;
 using CarParking.Engine.Rendering;
-using CarParking.Game.Scenes;
+using CarParking.Game.Level;
+using CarParking.Game.Level.Format;
+using CarParking.Game.Level.Props;
 using CarParking.Game.Vehicle;
 
 namespace CarParking.Game.Tests.Level;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using CarParking.Engine.Diagnostics;
-using CarParking.Game.Scenes;
+using CarParking.Game.Level;
+using CarParking.Game.Level.Format;
 
 namespace CarParking.Game.Tests.Level;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using CarParking.Engine;
 using CarParking.Engine.Hosting;
+using CarParking.Game.Level.Props;
 using CarParking.Game.Vehicle;
 
 namespace CarParking.Game.Tests.Level;

@@ -1,6 +1,9 @@
 using System.Numerics;
 using CarParking.Engine.Diagnostics;
-using CarParking.Game.Scenes;
+using CarParking.Game.Level;
+using CarParking.Game.Level.Format;
+using CarParking.Game.Level.Props;
+using CarParking.Game.Vehicle;
 
 namespace CarParking.Game.Tests.Level;
 

@@ -4,8 +4,8 @@ using CarParking.Engine;
 using CarParking.Engine.Hosting;
 using CarParking.Engine.Physics;
 using CarParking.Engine.Rendering;
-using CarParking.Game.Scenes;
 using CarParking.Game.Vehicle;
+using CarParking.Game.Vehicle.Catalogue;
 
 namespace CarParking.Game.Tests.Vehicle;
 

@@ -4,7 +4,6 @@ using CarParking.Engine.Hosting;
 using CarParking.Engine.Physics;
 using CarParking.Engine.Rendering;
 using CarParking.Game.Progress;
-using CarParking.Game.Scenes;
 using CarParking.Game.Vehicle;
 
 namespace CarParking.Game.Tests.Vehicle;

@@ -1,4 +1,5 @@
 using System.Reflection;
+using CarParking.Game.Level;
 using CarParking.Game.Vehicle;
 
 namespace CarParking.Game.Tests.Vehicle;

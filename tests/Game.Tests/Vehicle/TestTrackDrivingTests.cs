@@ -1,5 +1,6 @@
 using System.Numerics;
 using CarParking.Engine.Physics;
+using CarParking.Game.Vehicle;
 
 namespace CarParking.Game.Tests.Vehicle;
 

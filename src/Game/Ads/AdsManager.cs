@@ -1,0 +1,364 @@
+using System.Globalization;
+using CarParking.Engine;
+using CarParking.Game.Level;
+using CarParking.Game.Platform;
+using CarParking.Game.Progress;
+using CarParking.Game.Vehicle;
+
+namespace CarParking.Game.Ads;
+
+/// <summary>
+/// The ad service: one object for the whole run, surviving every scene load. It starts the
+/// mobile ads platform, keeps one loaded ad of each full-screen kind ready, shows one when
+/// asked, reloads after every close, logs every ad event and hands earned rewards to the
+/// reward dispatch. Reach it through <see cref="Instance"/>.
+/// </summary>
+public sealed partial class AdsManager : Component
+{
+    /// <summary>The test device of this app's builds, besides every emulator.</summary>
+    public const string DefaultTestDeviceId = "3f6c2a9e-8b14-4d7a-9c05-61e2b7d4a8f0";
+
+    public TimeSpan APPOPEN_TIMEOUT;
+
+    // One game runs per thread; tests run games side by side on several.
+    [ThreadStatic]
+    private static AdsManager? instance;
+
+    public DateTime appOpenExpireTime;
+    public IAppOpenAd? appOpenAd;
+    public IBannerView? bannerView;
+    public IBannerView? AdaptivebannerView;
+    public IBannerView? RectbannerView;
+    public IInterstitialAd? interstitialAd;
+    public IRewardedAd? rewardedAd;
+    public IRewardedInterstitialAd? rewardedInterstitialAd;
+    public float deltaTime;
+
+#pragma warning disable CS0067 // Declared for listeners wired in scenes; the service itself raises none of them.
+    public event Action? OnAdLoadedEvent;
+
+    public event Action? OnAdFailedToLoadEvent;
+
+    public event Action? OnAdOpeningEvent;
+
+    public event Action? OnAdFailedToShowEvent;
+
+    public event Action? OnUserEarnedRewardEvent;
+
+    public event Action? OnAdClosedEvent;
+#pragma warning restore CS0067
+
+    public BannerPos bannerPosition;
+    public BannerPos adaptivePosition;
+    public BannerPos rectPosition;
+    public string bannerID = string.Empty;
+    public string adaptiveID = string.Empty;
+    public string rectID = string.Empty;
+    public string appOpenID = string.Empty;
+    public string intersID = string.Empty;
+    public string rewardedID = string.Empty;
+    public string rewardedIntersID = string.Empty;
+    public int rewardType;
+    public int intersrewardType;
+    public AdPosition Banner_Position = AdPosition.Top;
+    public AdPosition AdaptiveBanner_Position = AdPosition.Top;
+    public AdPosition RectBanner_Position = AdPosition.Top;
+
+    /// <summary>The device identifier that joins "SIMULATOR" in the test-device list (a setting).</summary>
+    public string testDeviceID = DefaultTestDeviceId;
+
+    private IMobileAdsSdk? sdk;
+
+    public AdsManager()
+    {
+        APPOPEN_TIMEOUT = TimeSpan.FromHours(4);
+    }
+
+    /// <summary>
+    /// The ad service, created on first use on an object named "AdsManager" that survives scene
+    /// loads. A destroyed one is replaced by a fresh one (with empty identifiers).
+    /// </summary>
+    public static AdsManager Instance
+    {
+        get
+        {
+            var rt = AdPlatform.Runtime;
+            if (instance is null || instance.IsDestroyed || instance.Object.IsDestroyed || instance.Runtime != rt)
+            {
+                var o = rt.CreateObject("AdsManager");
+                var service = new AdsManager { sdk = AdPlatform.Sdk };
+                o.AddComponent(service);
+                instance = service;
+                rt.KeepOnSceneLoad(o);
+            }
+
+            return instance;
+        }
+    }
+
+    private IMobileAdsSdk Sdk => sdk ??= AdPlatform.Sdk;
+
+    // ---- start-up ----
+
+    protected override void OnStart()
+    {
+        Sdk.SetAppPausesDuringAds(true);
+        var deviceIds = new List<string> { AdRequestConfiguration.SimulatorDeviceId, testDeviceID };
+        Sdk.SetRequestConfiguration(new AdRequestConfiguration { TestDeviceIds = deviceIds });
+        Sdk.Initialize(HandleInitCompleteAction);
+    }
+
+    private void HandleInitCompleteAction(AdInitStatus status) => Log.Info("Initialization complete.");
+
+    public void InitializeAds()
+    {
+        SetBannerPosition();
+        SetAdaptiveBannerPosition();
+        SetRectBannerPosition();
+        RequestBannerAd();
+        RequestAdaptiveBannerAd();
+        RequestRectBannerAd();
+        RequestAndLoadInterstitialAd();
+        RequestAndLoadRewardedAd();
+        RequestAndLoadRewardedInterstitialAd();
+        RequestAndLoadAppOpenAd();
+    }
+
+    // The banner and app-open kinds bring these steps of the start-up with them; until they
+    // land, start-up goes straight to the full-screen loads.
+    partial void SetBannerPosition();
+
+    partial void SetAdaptiveBannerPosition();
+
+    partial void SetRectBannerPosition();
+
+    partial void RequestBannerAd();
+
+    partial void RequestAdaptiveBannerAd();
+
+    partial void RequestRectBannerAd();
+
+    partial void RequestAndLoadAppOpenAd();
+
+    private AdRequest CreateAdRequest() => new();
+
+    // ---- interstitial ----
+
+    public void RequestAndLoadInterstitialAd()
+    {
+        var lines = FullScreenAdLines.Interstitial;
+        Log.Info(lines.Request);
+        interstitialAd?.Destroy();
+        Sdk.LoadInterstitial(intersID, CreateAdRequest(), (ad, error) =>
+        {
+            if (Loaded(ad, error, lines))
+            {
+                interstitialAd = ad;
+                RegisterEventHandlers(ad!, lines, RequestAndLoadInterstitialAd);
+            }
+        });
+    }
+
+    private void ShowInterstitialAd()
+    {
+        if (interstitialAd is not null && interstitialAd.CanShowAd())
+        {
+            interstitialAd.Show();
+        }
+        else
+        {
+            Log.Info("Interstitial ad is not ready yet.");
+        }
+    }
+
+    public void ShowInterstitial()
+    {
+        Log.Info("show networktwo");
+        ShowInterstitialAd();
+    }
+
+    public void DestroyInterstitialAd() => interstitialAd?.Destroy();
+
+    public void DestroyInterstitial() => interstitialAd?.Destroy();
+
+    // ---- rewarded ----
+
+    public void RequestAndLoadRewardedAd()
+    {
+        var lines = FullScreenAdLines.Rewarded;
+        Log.Info(lines.Request);
+        Sdk.LoadRewarded(rewardedID, CreateAdRequest(), (ad, error) =>
+        {
+            if (Loaded(ad, error, lines))
+            {
+                rewardedAd = ad;
+                RegisterEventHandlers(ad!, lines, RequestAndLoadRewardedAd);
+            }
+        });
+    }
+
+    /// <summary>The held rewarded ad, or null; a held one counts as loaded.</summary>
+    public IRewardedAd? IsRewardedAdLoaded() => rewardedAd;
+
+    private void ShowRewardedAd()
+    {
+        if (rewardedAd is not null)
+        {
+            rewardedAd.Show(reward => GiveRewardsMine((int)reward.Amount));
+            return;
+        }
+
+        Log.Info("Primary network rewarded ad is not ready yet.");
+        RequestAndLoadRewardedAd();
+        ShowNetworkTwoRwarded();
+    }
+
+    public void ShowRewardBasedVideo(int myrewardType)
+    {
+        rewardType = myrewardType;
+        ShowRewardedAd();
+    }
+
+    // ---- rewarded interstitial ----
+
+    public void RequestAndLoadRewardedInterstitialAd()
+    {
+        var lines = FullScreenAdLines.RewardedInterstitial;
+        Log.Info(lines.Request);
+        Sdk.LoadRewardedInterstitial(rewardedIntersID, CreateAdRequest(), (ad, error) =>
+        {
+            if (Loaded(ad, error, lines))
+            {
+                rewardedInterstitialAd = ad;
+                RegisterEventHandlers(ad!, lines, RequestAndLoadRewardedInterstitialAd);
+            }
+        });
+    }
+
+    public void ShowRewardedInterstitialAd()
+    {
+        if (rewardedInterstitialAd is not null)
+        {
+            rewardedInterstitialAd.Show(reward => GiveIntersRewardsMine((int)reward.Amount));
+            return;
+        }
+
+        Log.Info("Rewarded interstitial ad is not ready yet.");
+        RequestAndLoadRewardedInterstitialAd();
+    }
+
+    public void ShowRewardBasedInterstitial(int myintersrewardType)
+    {
+        intersrewardType = myintersrewardType;
+        ShowRewardedInterstitialAd();
+    }
+
+    // ---- second network pass-throughs ----
+
+    // The second network joins with its own manager; until then its shows log and serve nothing.
+    public void ShowNetworkTwoRwarded() => Log.Info("Second ad network not available: no rewarded ad shown.");
+
+    public void ShowNetworkTwoInterstitial() => Log.Info("Second ad network not available: no interstitial shown.");
+
+    public void ShowNetworkTwoBanner() => Log.Info("Second ad network not available: no banner shown.");
+
+    // ---- tools ----
+
+    public void OpenAdInspector()
+    {
+        Log.Info("Opening Ad inspector.");
+        Sdk.OpenAdInspector(error =>
+        {
+            if (error is not null)
+            {
+                Log.Info("Ad inspector failed to open with error: " + error);
+            }
+            else
+            {
+                Log.Info("Ad inspector opened successfully.");
+            }
+        });
+    }
+
+    public void LoadConsentScene() => Runtime.Scenes.Load("ConsentSampleScene");
+
+    // ---- rewards ----
+
+    private void GiveRewardsMine(int a)
+    {
+        switch (rewardType)
+        {
+            case 0:
+                GamePrefs.Of(Runtime).Cash += 100;
+                break;
+
+            case 1:
+                // The level skip: only while a gameplay scene of this game is loaded.
+                Gamemanager.Of(Runtime)?.OnclickNextSkip();
+
+                break;
+
+            // 2 colour unlock and 3 car unlock act on their scenes' shared instances and join
+            // this table with those scenes.
+            default:
+                break;
+        }
+    }
+
+    public void GiveReward() => GiveRewardsMine(0);
+
+    private void GiveIntersRewardsMine(int a)
+    {
+        switch (intersrewardType)
+        {
+            case 0:
+                GamePrefs.Of(Runtime).TotalCoins += 200;
+                break;
+
+            // 1 car unlock joins with the garage.
+            default:
+                break;
+        }
+    }
+
+    public void GiveIntersReward() => GiveIntersRewardsMine(0);
+
+    // ---- the shared load cycle ----
+
+    /// <summary>Logs a load's outcome; true when an ad came back.</summary>
+    private bool Loaded(object? ad, AdError? error, FullScreenAdLines lines)
+    {
+        if (error is not null)
+        {
+            Log.Info(lines.LoadErrorPrefix + error.Message);
+            return false;
+        }
+
+        if (ad is null)
+        {
+            Log.Info(lines.NoAd);
+            return false;
+        }
+
+        Log.Info(lines.Loaded);
+        return true;
+    }
+
+    private void RegisterEventHandlers(IFullScreenAd ad, FullScreenAdLines lines, Action reload)
+    {
+        ad.ContentOpened += () => Log.Info(lines.Opening);
+        ad.ContentClosed += () =>
+        {
+            Log.Info(lines.Closed);
+            reload();
+        };
+        ad.ImpressionRecorded += () => Log.Info(lines.Impression);
+        ad.Clicked += () => Log.Info(lines.Click);
+        ad.ContentFailedToShow += error => Log.Info(lines.ShowFailedPrefix + error.Message);
+        ad.Paid += value => Log.Info(PaidLine(lines.Paid, value));
+    }
+
+    /// <summary>The paid line; the pattern has no closing parenthesis, so the line ends after the amount.</summary>
+    public static string PaidLine(string kindLine, AdValue value) =>
+        string.Format(CultureInfo.InvariantCulture, "{0} (currency: {1}, value: {2}", kindLine, value.CurrencyCode, value.Value);
+}

@@ -1,0 +1,113 @@
+using CarParking.Engine;
+using CarParking.Engine.Audio;
+using CarParking.Engine.Rendering;
+using CarParking.Game.Level;
+using CarParking.Game.Level.Format;
+using CarParking.Game.Progress;
+using CarParking.Game.Vehicle;
+
+namespace CarParking.Game.Scenes;
+
+/// <summary>
+/// The level part of the gameplay scene: the level objects read from content/levels, the level
+/// flow manager with its music and sounds, and the panels. The scene calls it after the camera
+/// rig and the driving controls exist, so the manager's start finds the chosen car.
+/// </summary>
+public static class GamePlayLevelFlow
+{
+    private static readonly Dictionary<string, LevelSet> Loaded = new(StringComparer.Ordinal);
+
+    /// <summary>The levels of a folder, read once per run (a broken file is reported the first time).</summary>
+    public static LevelSet Levels(GameRuntime rt, string? folder = null)
+    {
+        folder ??= LevelLoader.DefaultFolder;
+        lock (Loaded)
+        {
+            if (!Loaded.TryGetValue(folder, out var set))
+            {
+                set = LevelLoader.LoadFolder(folder, rt.Log);
+                Loaded[folder] = set;
+            }
+
+            return set;
+        }
+    }
+
+    /// <summary>Forgets the levels read so far (tests that rewrite a folder).</summary>
+    public static void ForgetLoadedLevels()
+    {
+        lock (Loaded)
+        {
+            Loaded.Clear();
+        }
+    }
+
+    public static Gamemanager Build(GameRuntime rt, SceneObject? controlPanel, Material? bodyMaterial, IReadOnlyList<Color> bodyColours, string? levelFolder = null)
+    {
+        var set = Levels(rt, levelFolder);
+        var levels = set.Levels;
+        if (levels.Count == 0)
+        {
+            rt.Log.Error("Levels: no level could be loaded; playing the built-in practice corridor.");
+            levels = [FallbackLevel()];
+        }
+
+        var managerObject = rt.CreateObject("Gamemanager");
+        var gm = managerObject.AddComponent<Gamemanager>();
+
+        // The music plays on the manager's own source, so a track chosen on the pause panel
+        // replaces it rather than playing over it, at the stored music volume.
+        var music = managerObject.AddComponent<AudioSource>();
+        music.Clip = ClipSynth.MusicLoop();
+        music.Loop = true;
+        music.Volume = 0.5f;
+        music.PlayOnEnable = true;
+
+        var levelsRoot = rt.CreateObject("Levels");
+        var kit = new LevelKit();
+        for (int i = 0; i < levels.Count; i++)
+        {
+            gm.Levels.Add(LevelBuilder.Build(rt, levels[i], i + 1, kit, levelsRoot));
+        }
+
+        int open = Gamemanager.LevelToOpen(GamePrefs.Of(rt).LevelPlay, levels.Count);
+        gm.collisionCount = levels[open].CollisionCount;
+
+        gm.AudioSourc = music;
+        gm.hitSound = ClipSynth.HitThud();
+        var beep = rt.CreateObject("BeepSound").AddComponent<AudioSource>();
+        beep.Clip = ClipSynth.ReverseBeep();
+        beep.Loop = true;
+        gm.BeepSound = beep;
+        gm.Soundclips.AddRange(GamePlayTracks.All());
+        gm.bodyMatrial = bodyMaterial;
+        gm.bodyColor.AddRange(bodyColours);
+        gm.ControlPanel = controlPanel;
+
+        var panels = GamePlayPanels.Build(rt, gm, gm.Soundclips.Count, controlPanel);
+        gm.LevelNum!.Value = GameNumbering.LevelNumber(open).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        GamePlayPanels.WirePauseButton(panels, controlPanel, gm);
+        return gm;
+    }
+
+    /// <summary>A plain corridor to drive when no level file could be read.</summary>
+    public static LevelData FallbackLevel() => new()
+    {
+        Name = "Practice corridor",
+        FileName = "(built in)",
+        CollisionCount = 3,
+        Spawn = new LevelSpawn { At = [0f, -12f] },
+        PoleLines =
+        {
+            new LevelPoleLine { From = [-2.4f, -15f], To = [-2.4f, 15f], Spacing = 2f },
+            new LevelPoleLine { From = [2.4f, -15f], To = [2.4f, 15f], Spacing = 2f },
+            new LevelPoleLine { From = [-2.4f, 15f], To = [2.4f, 15f], Spacing = 1.6f },
+        },
+        Goal = new LevelGoal { At = [0f, 12f], Size = [3f, 5.5f] },
+        Route =
+        {
+            new RouteWaypoint { At = [0f, -12f] },
+            new RouteWaypoint { At = [0f, 12f] },
+        },
+    };
+}

@@ -1,0 +1,510 @@
+using System.Collections;
+using System.Numerics;
+using CarParking.Engine;
+using CarParking.Engine.Audio;
+using CarParking.Engine.Physics;
+using CarParking.Game.Level;
+using CarParking.Game.Level.Props;
+
+namespace CarParking.Game.Vehicle;
+
+/// <summary>
+/// The driving model of the player's car: turns the three inputs written by the on-screen controls
+/// into motor torque, brake torque and steer angle, limits the speed, shifts the centre of mass while
+/// braking, drives the engine sound and places the visible wheels. Every scratch value of the
+/// physics step lives in a field, so the step allocates nothing.
+/// </summary>
+public sealed class car : Component
+{
+    /// <summary>How the visible wheels are turned; depends on how each car model's wheel meshes are oriented.</summary>
+    public enum wheel_type
+    {
+        vw = 0,
+        hotroad = 1,
+        truck = 2,
+        wheel6 = 3,
+    }
+
+    private const float TwoPi = 6.2831855f;
+
+    // Visible wheels (arka rear, on front, sag right, sol left).
+    public SceneObject? arka_sag;
+    public SceneObject? arka_sol;
+    public SceneObject? on_sag;
+    public SceneObject? on_sol;
+    public SceneObject? arka_sag_extra;
+    public SceneObject? arka_sol_extra;
+
+    // Physics wheels.
+    public PhysicsWheel? wArka_sag;
+    public PhysicsWheel? wArka_sol;
+    public PhysicsWheel? wOn_sag;
+    public PhysicsWheel? wOn_sol;
+    public PhysicsWheel? wArka_sag_extra;
+    public PhysicsWheel? wArka_sol_extra;
+
+    /// <summary>km/h above which no motor torque is applied; 40 from the set-up step on.</summary>
+    public float speedLimit;
+
+    /// <summary>The "direksiyonControl" object, looked up at set-up; nothing reads it.</summary>
+    public SceneObject? direksiyon;
+
+    public AudioSource? motor;
+    public AudioSource? idealsound;
+    public float MaxSteeringAngle = 25f;
+    public Vector3 centerOfMass;
+    public Vector3 breakOfMass;
+
+    /// <summary>Motor torque per unit of accelerator input.</summary>
+    public float MaxEngineSpeed = 15f;
+
+    public wheel_type wheelType;
+    public float pitch;
+    public float pitchMax;
+    public float pitchMin;
+    public bool _6Wheel;
+    public SceneObject? camkit;
+    public float RotationValueFL;
+    public float RotationValueFR;
+
+    /// <summary>Current speed in km/h from the front wheels, never negative.</summary>
+    public float cSpeed;
+
+    public bool gameover;
+    public bool isStart;
+    public CarPlay? CPlay;
+    public Vector3 ColliderCenterPointFL;
+    public Vector3 ColliderCenterPointFR;
+    public Vector3 ColliderCenterPointRL;
+    public Vector3 ColliderCenterPointRR;
+    public Vector3 susOnSol;
+    public Vector3 susOnSag;
+    public Vector3 susArkaSol;
+    public Vector3 susArkaSag;
+    public bool isValid;
+    public bool isSport;
+    public PhysicsBody? rigidBody;
+
+    /// <summary>Accelerator: +1 forward, -1 reverse, 0 released.</summary>
+    public float RaceInput;
+
+    public bool BreakInput;
+
+    /// <summary>Steering-wheel angle in degrees, positive to the right; the front wheels steer a fifth of it.</summary>
+    public float SteerAngle;
+
+    public bool MobileControll;
+
+    /// <summary>The level flow manager; nothing in the car reads it.</summary>
+    public Gamemanager? gameManager;
+
+    public float meshF1;
+    public float meshW6;
+    public float meshAppHotroad;
+    public RaycastHit sushitInfo;
+
+    // Names of references already reported missing: a scene-setup error is logged once, not every step.
+    private readonly List<string> reportedMissing = new();
+    private DrivingStats? stats;
+
+    protected override void OnEnable() => ResetCenterOfMass();
+
+    protected override void OnStart()
+    {
+        Time.TimeScale = 1f;
+        speedLimit = 40f;
+        CPlay = GetComponent<CarPlay>();
+        rigidBody = GetComponent<PhysicsBody>();
+        stats = DrivingStats.For(Runtime);
+        if (!Require(rigidBody, nameof(rigidBody)))
+        {
+            return;
+        }
+
+        rigidBody!.CenterOfMass = centerOfMass;
+        direksiyon = Runtime.Find("direksiyonControl");
+        ResetCenterOfMass();
+        isValid = true;
+        isStart = true;
+        OnSound();
+        ComputeCenterPoints();
+    }
+
+    /// <summary>The time-scale guard: a pause holds the car by its kinematic body, not by the time scale.</summary>
+    protected override void OnUpdate()
+    {
+        if (Time.TimeScale < 1f)
+        {
+            Time.TimeScale = 1f;
+        }
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        float stepTime = Time.DeltaTime;
+        if (gameover)
+        {
+            FinishedStep(stepTime);
+        }
+        else if (!isStart)
+        {
+            if (RequireWheels())
+            {
+                SetBrakeTorque(30f, 30f);
+            }
+        }
+        else
+        {
+            DrivingStep(stepTime);
+        }
+    }
+
+    private void FinishedStep(float stepTime)
+    {
+        if (!Require(motor, nameof(motor)) || !RequireWheels())
+        {
+            return;
+        }
+
+        motor!.Volume = Lerp(motor.Volume, 0f, Clamp01(5f * stepTime));
+        SetMotorTorque(0f);
+        SetBrakeTorque(20f, 20f);
+    }
+
+    private void DrivingStep(float stepTime)
+    {
+        if (!Require(wOn_sag, nameof(wOn_sag)) || !Require(wOn_sol, nameof(wOn_sol)))
+        {
+            return;
+        }
+
+        cSpeed = MathF.Abs(wOn_sag!.Radius * TwoPi * wOn_sol!.Rpm * 60f / 1000f);
+
+        if (isValid)
+        {
+            if (!Require(CPlay, nameof(CPlay)))
+            {
+                return;
+            }
+
+            if (CPlay!.getSFX())
+            {
+                if (!Require(motor, nameof(motor)) || !Require(idealsound, nameof(idealsound)))
+                {
+                    return;
+                }
+
+                if (!motor!.IsPlaying)
+                {
+                    motor.Play();
+                    idealsound!.Play();
+                }
+
+                motor.Volume = Clamp01(0.03f * cSpeed);
+                float p = cSpeed / 15f * pitch;
+                if (p < pitchMin)
+                {
+                    p = pitchMin;
+                }
+                else if (p > pitchMax)
+                {
+                    p = pitchMax;
+                }
+
+                motor.Pitch = p;
+            }
+        }
+
+        if (!RequireWheels() || !Require(rigidBody, nameof(rigidBody)))
+        {
+            return;
+        }
+
+        var body = rigidBody!;
+        float comRate = Clamp01(10f * stepTime);
+        if (BreakInput)
+        {
+            SetMotorTorque(0f);
+            SetBrakeTorque(60f, 0f);
+            body.CenterOfMass = Vector3.Lerp(body.CenterOfMass, breakOfMass, comRate);
+        }
+        else
+        {
+            SetMotorTorque(cSpeed > speedLimit ? 0f : RaceInput * MaxEngineSpeed);
+            SetBrakeTorque(0f, 0f);
+            var com = body.CenterOfMass;
+            if (com.Z > 0.2f)
+            {
+                body.CenterOfMass = Vector3.Lerp(com, centerOfMass, comRate);
+            }
+        }
+
+        wOn_sol.SteerAngle = SteerAngle / 5f;
+        wOn_sag.SteerAngle = SteerAngle / 5f;
+
+        switch (wheelType)
+        {
+            case wheel_type.wheel6:
+                meshApp_wheel6();
+                break;
+            case wheel_type.hotroad:
+                meshApp_hotroad();
+                break;
+            case wheel_type.vw:
+                meshApp_vw();
+                break;
+        }
+
+        ComputeCenterPoints();
+        if (!Require(on_sol, nameof(on_sol)) || !Require(on_sag, nameof(on_sag))
+            || !Require(arka_sag, nameof(arka_sag)) || !Require(arka_sol, nameof(arka_sol)))
+        {
+            return;
+        }
+
+        susOnSol = susTest(wOn_sol, on_sol!, ColliderCenterPointFL);
+        susOnSag = susTest(wOn_sag, on_sag!, ColliderCenterPointFR);
+        susArkaSag = susTest(wArka_sag!, arka_sag!, ColliderCenterPointRR);
+        susArkaSol = susTest(wArka_sol!, arka_sol!, ColliderCenterPointRL);
+        on_sol!.Transform.Position = susOnSol;
+        on_sag!.Transform.Position = susOnSag;
+        arka_sag!.Transform.Position = susArkaSag;
+        arka_sol!.Transform.Position = susArkaSol;
+
+        stats?.Sample(body.Velocity.Length(), stepTime);
+    }
+
+    // ---- operations ----
+
+    /// <summary>Fetches the body afresh (works before the set-up step) and puts its centre of mass back.</summary>
+    public void ResetCenterOfMass()
+    {
+        var body = GetComponent<PhysicsBody>();
+        if (Require(body, nameof(rigidBody)))
+        {
+            body!.CenterOfMass = centerOfMass;
+        }
+    }
+
+    public void resetCenter()
+    {
+        if (Require(rigidBody, nameof(rigidBody)))
+        {
+            rigidBody!.CenterOfMass = centerOfMass;
+        }
+    }
+
+    public void OnSound()
+    {
+        if (Require(CPlay, nameof(CPlay)) && CPlay!.getSFX() && Require(motor, nameof(motor)))
+        {
+            motor!.Volume = 1f;
+        }
+    }
+
+    public float GetSpeed() => RaceInput;
+
+    public bool GetBrake() => BreakInput;
+
+    public float GetInputLR() => SteerAngle / 5f;
+
+    /// <summary>Brake torque 70 on the four main wheels (not the second rear pair).</summary>
+    public void HardBreak()
+    {
+        if (!RequireMainWheels())
+        {
+            return;
+        }
+
+        wOn_sol!.BrakeTorque = 70f;
+        wOn_sag!.BrakeTorque = 70f;
+        wArka_sol!.BrakeTorque = 70f;
+        wArka_sag!.BrakeTorque = 70f;
+    }
+
+    /// <summary>The car enters the finished state at its next physics step and stays in it.</summary>
+    public void onfinish() => gameover = true;
+
+    public void playCont()
+    {
+    }
+
+    public void onPause()
+    {
+    }
+
+    /// <summary>Repeats: wait, then start driving and the sound refresher. The caller runs it on this component.</summary>
+    public IEnumerator WaitAndStartCar(float waitTime)
+    {
+        while (true)
+        {
+            yield return Wait.Seconds(waitTime);
+            isValid = true;
+            isStart = true;
+            StartSequence(WaitAndOnSound(1f));
+        }
+    }
+
+    /// <summary>Repeats: wait, then full engine volume.</summary>
+    public IEnumerator WaitAndOnSound(float waitTime)
+    {
+        while (true)
+        {
+            yield return Wait.Seconds(waitTime);
+            OnSound();
+        }
+    }
+
+    // ---- wheel visuals ----
+
+    /// <summary>Where the visible wheel goes: one radius above the ground under the mount point, or hanging at full travel.</summary>
+    public Vector3 susTest(PhysicsWheel Wheel, SceneObject WheelMesh, Vector3 coll)
+    {
+        _ = WheelMesh;
+        var up = Wheel.Transform.Up;
+        if (Runtime.Physics.Raycast(coll, -up, out sushitInfo, Wheel.SuspensionDistance + Wheel.Radius))
+        {
+            return sushitInfo.Point + up * Wheel.Radius;
+        }
+
+        return coll - up * Wheel.SuspensionDistance;
+    }
+
+    /// <summary>Wheel meshes that roll about their own z: rear ones turned by the rear-right rpm, front ones set from the roll angle.</summary>
+    public void meshApp_vw()
+    {
+        if (!RequireVisibleWheels())
+        {
+            return;
+        }
+
+        float stepTime = Time.DeltaTime;
+        meshF1 = wArka_sag!.Rpm * -6f * stepTime;
+        arka_sag!.Transform.Rotate(new Vector3(0f, 0f, meshF1));
+        arka_sol!.Transform.Rotate(new Vector3(0f, 0f, meshF1));
+        meshF1 = 6f * stepTime;
+        on_sol!.Transform.Rotation = wOn_sol!.Transform.Rotation * MathUtil.FromEuler(0f, wOn_sol.SteerAngle + 270f, -RotationValueFL);
+        on_sag!.Transform.Rotation = wOn_sag!.Transform.Rotation * MathUtil.FromEuler(0f, wOn_sag.SteerAngle + 270f, -RotationValueFR);
+        RotationValueFL += wOn_sol.Rpm * meshF1;
+        RotationValueFR += wOn_sag.Rpm * meshF1;
+    }
+
+    /// <summary>Wheel meshes that roll about their own x.</summary>
+    public void meshApp_hotroad()
+    {
+        if (!RequireVisibleWheels())
+        {
+            return;
+        }
+
+        float stepTime = Time.DeltaTime;
+        meshAppHotroad = wArka_sag!.Rpm * 6f * stepTime;
+        arka_sag!.Transform.Rotate(new Vector3(meshAppHotroad, 0f, 0f));
+        arka_sol!.Transform.Rotate(new Vector3(meshAppHotroad, 0f, 0f));
+        meshAppHotroad = 6f * stepTime;
+        SetFrontRollAboutX(meshAppHotroad);
+    }
+
+    /// <summary>As the x-rolling layout, with the second rear pair rolling too (never placed by the probe).</summary>
+    public void meshApp_wheel6()
+    {
+        if (!RequireVisibleWheels())
+        {
+            return;
+        }
+
+        float stepTime = Time.DeltaTime;
+        meshW6 = wArka_sag!.Rpm * 6f * stepTime;
+        var roll = new Vector3(meshW6, 0f, 0f);
+        arka_sag!.Transform.Rotate(roll);
+        arka_sol!.Transform.Rotate(roll);
+        arka_sag_extra?.Transform.Rotate(roll);
+        arka_sol_extra?.Transform.Rotate(roll);
+        meshW6 = 6f * stepTime;
+        SetFrontRollAboutX(meshW6);
+    }
+
+    private void SetFrontRollAboutX(float degreesPerRpm)
+    {
+        on_sol!.Transform.Rotation = wOn_sol!.Transform.Rotation * MathUtil.FromEuler(RotationValueFL, wOn_sol.SteerAngle, 0f);
+        on_sag!.Transform.Rotation = wOn_sag!.Transform.Rotation * MathUtil.FromEuler(RotationValueFR, wOn_sag.SteerAngle, 0f);
+        RotationValueFL += wOn_sol.Rpm * degreesPerRpm;
+        RotationValueFR += wOn_sag.Rpm * degreesPerRpm;
+    }
+
+    // ---- helpers ----
+
+    private void ComputeCenterPoints()
+    {
+        if (!RequireMainWheels())
+        {
+            return;
+        }
+
+        ColliderCenterPointFL = wOn_sol!.Transform.TransformPoint(wOn_sol.Center);
+        ColliderCenterPointFR = wOn_sag!.Transform.TransformPoint(wOn_sag.Center);
+        ColliderCenterPointRR = wArka_sag!.Transform.TransformPoint(wArka_sag.Center);
+        ColliderCenterPointRL = wArka_sol!.Transform.TransformPoint(wArka_sol.Center);
+    }
+
+    private void SetMotorTorque(float torque)
+    {
+        wOn_sol!.MotorTorque = torque;
+        wOn_sag!.MotorTorque = torque;
+        wArka_sol!.MotorTorque = torque;
+        wArka_sag!.MotorTorque = torque;
+        if (_6Wheel)
+        {
+            wArka_sol_extra!.MotorTorque = torque;
+            wArka_sag_extra!.MotorTorque = torque;
+        }
+    }
+
+    private void SetBrakeTorque(float main, float extraPair)
+    {
+        wOn_sol!.BrakeTorque = main;
+        wOn_sag!.BrakeTorque = main;
+        wArka_sol!.BrakeTorque = main;
+        wArka_sag!.BrakeTorque = main;
+        if (_6Wheel)
+        {
+            wArka_sol_extra!.BrakeTorque = extraPair;
+            wArka_sag_extra!.BrakeTorque = extraPair;
+        }
+    }
+
+    private bool RequireMainWheels() =>
+        Require(wOn_sol, nameof(wOn_sol)) && Require(wOn_sag, nameof(wOn_sag))
+        && Require(wArka_sol, nameof(wArka_sol)) && Require(wArka_sag, nameof(wArka_sag));
+
+    /// <summary>The wheels that get torque: the main four and, with the six-wheel flag, the second rear pair.</summary>
+    private bool RequireWheels() =>
+        RequireMainWheels()
+        && (!_6Wheel || (Require(wArka_sol_extra, nameof(wArka_sol_extra)) && Require(wArka_sag_extra, nameof(wArka_sag_extra))));
+
+    private bool RequireVisibleWheels() =>
+        RequireMainWheels()
+        && Require(arka_sag, nameof(arka_sag)) && Require(arka_sol, nameof(arka_sol))
+        && Require(on_sol, nameof(on_sol)) && Require(on_sag, nameof(on_sag));
+
+    /// <summary>A reference the scene left empty: logged once per field; the caller ends its step.</summary>
+    private bool Require(object? reference, string field)
+    {
+        if (reference is not null)
+        {
+            return true;
+        }
+
+        if (!reportedMissing.Contains(field))
+        {
+            reportedMissing.Add(field);
+            Log.Error($"car '{Object.PathName}': {field} is not set; the step ends here.");
+        }
+
+        return false;
+    }
+
+    private static float Clamp01(float v) => v < 0f ? 0f : v > 1f ? 1f : v;
+
+    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
+}

@@ -1,4 +1,0 @@
-namespace CarParking.Game.Scenes;
-
-/// <summary>A level file that was left out, and why.</summary>
-public sealed record LevelFileProblem(string FileName, string Message);
