@@ -1,9 +1,7 @@
 using System.Globalization;
 using CarParking.Engine;
-using CarParking.Game.Level;
 using CarParking.Game.Platform;
 using CarParking.Game.Progress;
-using CarParking.Game.Vehicle;
 
 namespace CarParking.Game.Ads;
 
@@ -293,13 +291,29 @@ public sealed partial class AdsManager : Component
                 break;
 
             case 1:
-                // The level skip: only while a gameplay scene of this game is loaded.
-                Gamemanager.Of(Runtime)?.OnclickNextSkip();
+                if (Target(RewardTargets.LevelSkip(Runtime), "level skip", "the gameplay scene") is { } level)
+                {
+                    level.OnclickNextSkip();
+                }
 
                 break;
 
-            // 2 colour unlock and 3 car unlock act on their scenes' shared instances and join
-            // this table with those scenes.
+            case 2:
+                if (Target(RewardTargets.Colour(Runtime), "colour unlock", "the garage") is { } colour)
+                {
+                    colour.GrantColourUnlock();
+                }
+
+                break;
+
+            case 3:
+                if (Target(RewardTargets.Car(Runtime), "car unlock", "the garage") is { } car)
+                {
+                    car.CarUnlockSuccessfull();
+                }
+
+                break;
+
             default:
                 break;
         }
@@ -315,10 +329,30 @@ public sealed partial class AdsManager : Component
                 GamePrefs.Of(Runtime).TotalCoins += 200;
                 break;
 
-            // 1 car unlock joins with the garage.
+            case 1:
+                if (Target(RewardTargets.Car(Runtime), "car unlock", "the garage") is { } car)
+                {
+                    car.CarUnlockSuccessfull();
+                    Log.Info("Rewarded Interstitial COmplete");
+                }
+
+                break;
+
             default:
                 break;
         }
+    }
+
+    /// <summary>The grant's target when its scene is loaded; otherwise a warning, and the reward is lost.</summary>
+    private T? Target<T>(T? target, string grant, string scene)
+        where T : class
+    {
+        if (target is null)
+        {
+            Log.Warning($"AdsManager: a {grant} reward arrived outside {scene}; nothing granted.");
+        }
+
+        return target;
     }
 
     public void GiveIntersReward() => GiveIntersRewardsMine(0);

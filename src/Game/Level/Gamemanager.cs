@@ -17,7 +17,7 @@ namespace CarParking.Game.Level;
 /// pauses, and reloads the scene for next, restart and skip or loads the menu. Every delay is a
 /// call scheduled by name in scaled time.
 /// </summary>
-public sealed class Gamemanager : Component
+public sealed class Gamemanager : Component, ILevelSkipReward
 {
     public const string SoundTrackButtonPrefix = nameof(GamePlaySoundChanger);
 
@@ -71,6 +71,7 @@ public sealed class Gamemanager : Component
     protected override void OnStart()
     {
         Instance = this;
+        RewardTargets.Register(this);
         player = ChaseCamera()?.Target;
         var prefs = Prefs;
         if (prefs.HasMusic && AudioSourc is not null)
@@ -155,9 +156,14 @@ public sealed class Gamemanager : Component
         {
             bodyMatrial.MainColor = bodyColor[colour];
         }
+        else if (bodyColor.Count > 0)
+        {
+            Log.Warning($"Gamemanager: \"{PrefKeys.ColorSelect}\" = {colour} has no entry in 'bodyColor' ({bodyColor.Count}); painting colour 0.");
+            bodyMatrial.MainColor = bodyColor[0];
+        }
         else
         {
-            Log.Warning($"Gamemanager: \"{PrefKeys.ColorSelect}\" = {colour} has no entry in 'bodyColor' ({bodyColor.Count}); the car keeps its colour.");
+            Log.Warning("Gamemanager: 'bodyColor' is empty; the car keeps its colour.");
         }
     }
 
