@@ -28,7 +28,7 @@ public static class MenuPanels
 
     private static readonly Color Gold = Color.FromBytes(255, 204, 51);
     private static readonly Color Glass = Color.FromBytes(16, 22, 38, 200);
-    private static readonly Color LockShade = Color.FromBytes(10, 14, 26, 200);
+    private static readonly Color LockShade = Color.FromBytes(10, 14, 26, 150);
 
     public static MenuKeys Build(GameRuntime rt, MenueManager m, MainManager grid, GarageShowroomParts show, int levelCount)
     {
@@ -76,7 +76,7 @@ public static class MenuPanels
         keys.PlayMenue = UiBuilder.Button(main, nameof(MenueManager.OnClickPlayMenue), "PLAY", UiAnchors.Bottom, new Vector2(0f, 150f), new Vector2(560f, 170f), UiStyle.Accent, IconShape.Play, 72f);
         keys.PlayMenue.AddListener(m.OnClickPlayMenue);
 
-        keys.Exit = Round(main, "Exit", IconShape.Close, UiStyle.Danger, UiAnchors.TopLeft, new Vector2(100f, -100f), null);
+        keys.Exit = Round(main, "Exit", IconShape.Close, UiStyle.Danger, UiAnchors.TopLeft, new Vector2(50f, -50f), null, 120f);
 
         float left = 150f, right = -150f;
         Round(main, "Settings", IconShape.Settings, UiStyle.Info, UiAnchors.Left, new Vector2(left, 170f), "SETTINGS");
@@ -132,20 +132,20 @@ public static class MenuPanels
         orbitSwitch.Orbit = show.Orbit;
         orbitSwitch.Showcase = show.Showcase;
 
-        keys.BackMenue = Round(garage, nameof(MenueManager.OnClickBackMenue), IconShape.Home, UiStyle.Info, UiAnchors.TopLeft, new Vector2(100f, -100f), null, 120f);
+        keys.BackMenue = Round(garage, nameof(MenueManager.OnClickBackMenue), IconShape.Home, UiStyle.Info, UiAnchors.TopLeft, new Vector2(50f, -50f), null, 120f);
         keys.BackMenue.AddListener(m.OnClickBackMenue);
 
         CarPlate(garage);
-        keys.Left = UiBuilder.IconButton(garage, "ChangeCar(Left)", IconShape.ArrowLeft, UiAnchors.Left, new Vector2(120f, 40f), 150f, UiStyle.Primary);
+        keys.Left = UiBuilder.IconButton(garage, "ChangeCar(Left)", IconShape.ArrowLeft, UiAnchors.Left, new Vector2(50f, 40f), 150f, UiStyle.Primary);
         keys.Left.AddListener(() => m.ChangeCar("Left"));
-        keys.Right = UiBuilder.IconButton(garage, "ChangeCar(Right)", IconShape.ArrowRight, UiAnchors.Right, new Vector2(-120f, 40f), 150f, UiStyle.Primary);
+        keys.Right = UiBuilder.IconButton(garage, "ChangeCar(Right)", IconShape.ArrowRight, UiAnchors.Right, new Vector2(-50f, 40f), 150f, UiStyle.Primary);
         keys.Right.AddListener(() => m.ChangeCar("Right"));
 
         m.CarLock = BuildCarLock(garage, m);
         BuildColourBar(garage, m, show);
         BuildColourSelector(garage, m, show);
 
-        keys.PlayGrage = UiBuilder.Button(garage, nameof(MenueManager.OnClickPlayGrage), "PLAY", UiAnchors.BottomRight, new Vector2(-230f, 115f), new Vector2(380f, 150f), UiStyle.Accent, IconShape.Play, 60f);
+        keys.PlayGrage = UiBuilder.Button(garage, nameof(MenueManager.OnClickPlayGrage), "PLAY", UiAnchors.BottomRight, new Vector2(-50f, 50f), new Vector2(380f, 150f), UiStyle.Accent, IconShape.Play, 60f);
         keys.PlayGrage.AddListener(m.OnClickPlayGrage);
         m.Cars = show.Cars;
         m.BodyMatrial = [show.Body];
@@ -186,10 +186,10 @@ public static class MenuPanels
         UiBuilder.Stretch(text.Object, Vector2.Zero, Vector2.One, left: 80f, right: 20f);
         text.RaycastTarget = false;
 
-        var watch = UiBuilder.Button(lockGroup, nameof(MenueManager.ViewAdtoUnlockCar), "UNLOCK CAR", UiAnchors.Bottom, new Vector2(0f, 330f), new Vector2(560f, 120f), UiStyle.Primary, IconShape.Video, 46f);
+        var watch = UiBuilder.Button(lockGroup, nameof(MenueManager.ViewAdtoUnlockCar), "UNLOCK CAR", UiAnchors.Bottom, new Vector2(0f, 305f), new Vector2(520f, 110f), UiStyle.Primary, IconShape.Video, 44f);
         watch.AddListener(m.ViewAdtoUnlockCar);
         var hint = UiBuilder.Text(lockGroup, "UnlockCarHint", "Watch a short video to unlock this car", 30f);
-        UiBuilder.Place(hint.Object, UiAnchors.Bottom, new Vector2(0f, 415f), new Vector2(900f, 44f));
+        UiBuilder.Place(hint.Object, UiAnchors.Top, new Vector2(0f, -315f), new Vector2(900f, 44f));
         hint.ShadowColor = UiStyle.Shadow;
         hint.ShadowOffset = new Vector2(0f, -3f);
         hint.RaycastTarget = false;
@@ -202,8 +202,8 @@ public static class MenuPanels
         UiBuilder.Place(bar.Object, UiAnchors.Bottom, new Vector2(0f, 40f), new Vector2(880f, 190f), new Vector2(0.5f, 0f));
         bar.OutlineColor = UiStyle.Outline;
         bar.OutlineWidth = 3f;
-        var caption = UiBuilder.Text(bar.Object, "BodyCaption", "BODY COLOUR", 28f, color: UiStyle.TextMuted);
-        UiBuilder.Place(caption.Object, UiAnchors.Top, new Vector2(0f, -30f), new Vector2(600f, 40f));
+        var caption = UiBuilder.Text(bar.Object, "BodyCaption", "BODY COLOUR", 28f, TextAlignment.Left, UiStyle.TextMuted);
+        UiBuilder.Place(caption.Object, UiAnchors.TopLeft, new Vector2(40f, -18f), new Vector2(320f, 44f));
         caption.RaycastTarget = false;
 
         var colours = PaintColours.ColourBar;
@@ -213,7 +213,7 @@ public static class MenuPanels
         for (int k = 0; k < colours.Length; k++)
         {
             int index = k;
-            var swatch = Swatch(bar.Object, $"{nameof(MenueManager.ColerChange)}({k.ToString(CultureInfo.InvariantCulture)})", colours[k], new Vector2(first + (k * Spacing), -18f), 84f);
+            var swatch = Swatch(bar.Object, $"{nameof(MenueManager.ColerChange)}({k.ToString(CultureInfo.InvariantCulture)})", colours[k], new Vector2(first + (k * Spacing), -22f), 84f);
             swatch.AddListener(() => m.ColerChange(index));
             if (k > 0)
             {
@@ -221,26 +221,36 @@ public static class MenuPanels
             }
         }
 
+        var barRings = new SceneObject[colours.Length];
+        for (int k = 0; k < colours.Length; k++)
+        {
+            barRings[k] = Ring(bar.Object.FindChild($"{nameof(MenueManager.ColerChange)}({k.ToString(CultureInfo.InvariantCulture)})")!, 84f);
+        }
+
+        var barHighlight = bar.Object.AddComponent<SwatchHighlight>();
+        barHighlight.Rings = barRings;
+        barHighlight.Colours = colours;
+        var body = show.Body;
+        barHighlight.Painted = () => body;
         m.ColorBar = bar.Object;
         m.colour = (Color[])colours.Clone();
         m.colorLock = locks;
 
-        var status = UiBuilder.Text(bar.Object, nameof(MenueManager.UnlockColor), MenueManager.ReadyToPlay, 34f, color: Gold);
-        UiBuilder.Place(status.Object, UiAnchors.Top, new Vector2(0f, 40f), new Vector2(880f, 50f));
-        status.ShadowColor = UiStyle.Shadow;
-        status.ShadowOffset = new Vector2(0f, -3f);
+        var status = UiBuilder.Text(bar.Object, nameof(MenueManager.UnlockColor), MenueManager.ReadyToPlay, 28f, TextAlignment.Right, Gold);
+        UiBuilder.Place(status.Object, UiAnchors.TopRight, new Vector2(-40f, -18f), new Vector2(480f, 44f));
+        status.ShrinkToFit = true;
         status.RaycastTarget = false;
         m.UnlockColor = status;
     }
 
     private static void BuildColourSelector(SceneObject garage, MenueManager m, GarageShowroomParts show)
     {
-        var panel = UiBuilder.Image(garage, "ColourSelector", UiAnchors.Left, new Vector2(250f, 110f), new Vector2(200f, 600f), Glass, 44f);
-        UiBuilder.Place(panel.Object, UiAnchors.Left, new Vector2(250f, 110f), new Vector2(200f, 600f), new Vector2(0f, 0.5f));
+        var panel = UiBuilder.Image(garage, "ColourSelector", UiAnchors.Left, new Vector2(240f, 60f), new Vector2(250f, 740f), Glass, 44f);
+        UiBuilder.Place(panel.Object, UiAnchors.Left, new Vector2(240f, 60f), new Vector2(250f, 740f), new Vector2(0f, 0.5f));
         panel.OutlineColor = UiStyle.Outline;
         panel.OutlineWidth = 3f;
         var caption = UiBuilder.Text(panel.Object, "RimsCaption", "RIMS", 30f, color: UiStyle.TextMuted);
-        UiBuilder.Place(caption.Object, UiAnchors.Top, new Vector2(0f, -40f), new Vector2(200f, 44f));
+        UiBuilder.Place(caption.Object, UiAnchors.Top, new Vector2(0f, -36f), new Vector2(240f, 44f));
         caption.RaycastTarget = false;
 
         var selector = panel.Object.AddComponent<colorChanger>();
@@ -251,7 +261,7 @@ public static class MenuPanels
         for (int i = 0; i < rims.Length; i++)
         {
             int index = i;
-            var swatch = Swatch(panel.Object, $"{nameof(colorChanger.colorch)}({i.ToString(CultureInfo.InvariantCulture)})", rims[i], new Vector2(0f, 165f - (i * 100f)), 80f);
+            var swatch = Swatch(panel.Object, $"{nameof(colorChanger.colorch)}({i.ToString(CultureInfo.InvariantCulture)})", rims[i], new Vector2(0f, 250f - (i * 100f)), 80f);
             swatch.AddListener(() => selector.colorch(index));
             // Colour 0 is free: its overlay exists, so every button's first child is its lock, but never shows.
             var overlay = LockOverlay(swatch.Object, 80f);
@@ -259,13 +269,17 @@ public static class MenuPanels
             selector.ColorButtons[i] = swatch.Object;
         }
 
-        var watch = UiBuilder.Button(garage, nameof(colorChanger.ViewAdToUnlockColor), "UNLOCK", UiAnchors.BottomLeft, new Vector2(350f, 300f), new Vector2(300f, 100f), UiStyle.Primary, IconShape.Video, 40f);
+        var rimHighlight = panel.Object.AddComponent<SwatchHighlight>();
+        rimHighlight.Rings = selector.ColorButtons.Select(b => Ring(b, 80f)).ToArray();
+        rimHighlight.Colours = rims;
+        var rimMaterials = show.Rims;
+        rimHighlight.Painted = () => MenueManager.Instance is { } menu && (uint)menu.CarIndex < (uint)rimMaterials.Length ? rimMaterials[menu.CarIndex] : null;
+
+        var watch = UiBuilder.Button(panel.Object, nameof(colorChanger.ViewAdToUnlockColor), "UNLOCK", UiAnchors.Center, new Vector2(0f, -255f), new Vector2(214f, 86f), UiStyle.Primary, IconShape.Video, 34f);
         watch.AddListener(selector.ViewAdToUnlockColor);
         selector.ViewAdButton = watch.Object;
-        var info = UiBuilder.Text(garage, "ViewAdInfo", "Watch a video to unlock these rims", 26f);
-        UiBuilder.Place(info.Object, UiAnchors.BottomLeft, new Vector2(350f, 222f), new Vector2(340f, 70f));
-        info.ShadowColor = UiStyle.Shadow;
-        info.ShadowOffset = new Vector2(0f, -3f);
+        var info = UiBuilder.Text(panel.Object, "ViewAdInfo", "Watch a video to unlock these rims", 22f, color: UiStyle.TextMuted);
+        UiBuilder.Place(info.Object, UiAnchors.Center, new Vector2(0f, -330f), new Vector2(220f, 60f));
         info.RaycastTarget = false;
         selector.ViewAdInfo = info.Object;
         watch.Object.SetActive(false);
@@ -291,6 +305,18 @@ public static class MenuPanels
         return b;
     }
 
+    /// <summary>A gold ring around a swatch, shown while its colour is the one on the car.</summary>
+    private static SceneObject Ring(SceneObject swatch, float diameter)
+    {
+        var ring = UiBuilder.Image(swatch, "Selected", UiAnchors.Center, Vector2.Zero, new Vector2(diameter + 22f, diameter + 22f), Color.Clear);
+        ring.Shape = ImageShape.Ellipse;
+        ring.OutlineColor = Gold;
+        ring.OutlineWidth = 6f;
+        ring.RaycastTarget = false;
+        ring.Object.SetActive(false);
+        return ring.Object;
+    }
+
     /// <summary>A dark disc with a padlock over a swatch; it lets presses through to the swatch.</summary>
     private static SceneObject LockOverlay(SceneObject swatch, float diameter)
     {
@@ -312,7 +338,7 @@ public static class MenuPanels
         UiBuilder.Place(title.Object, UiAnchors.Top, new Vector2(0f, -40f), new Vector2(1000f, 110f), new Vector2(0.5f, 1f));
         title.ShadowColor = UiStyle.Shadow;
         title.RaycastTarget = false;
-        keys.BackGrage = Round(panel, nameof(MenueManager.OnClickBackGrage), IconShape.ArrowLeft, UiStyle.Info, UiAnchors.TopLeft, new Vector2(100f, -100f), null, 120f);
+        keys.BackGrage = Round(panel, nameof(MenueManager.OnClickBackGrage), IconShape.ArrowLeft, UiStyle.Info, UiAnchors.TopLeft, new Vector2(50f, -50f), null, 120f);
         keys.BackGrage.AddListener(m.OnClickBackGrage);
 
         var frame = UiBuilder.Panel(panel, "LevelFrame", new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), UiStyle.Panel);
