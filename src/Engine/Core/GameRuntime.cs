@@ -29,6 +29,7 @@ public sealed partial class GameRuntime
 
     public GameRuntime(IAppServices? app = null, PreferenceStore? prefs = null, Logger? log = null)
     {
+        Services = new ServiceRegistry(this);
         Log = log ?? new Logger();
         Time = new TimeState();
         Scheduler = new Scheduler(this);
@@ -39,7 +40,6 @@ public sealed partial class GameRuntime
         Events = new EventSystem(this);
         App = app ?? new DesktopAppServices(Path.Combine(Path.GetTempPath(), "carparking-runtime"), Log);
         Prefs = prefs ?? new PreferenceStore(null, Log);
-        Services = new ServiceRegistry(this);
         MakeCurrent();
     }
 
