@@ -3,35 +3,26 @@ using CarParking.Engine;
 namespace CarParking.Game.Ads;
 
 /// <summary>
-/// The shared instances the reward dispatch grants through. The level flow, the garage and the
-/// colour selector register themselves when they set their own shared instance; a target counts
-/// only while its component lives in the runtime asking, so a reward that arrives in another
-/// scene finds nothing. One game runs per thread, so the references are per thread.
+/// The shared instances the reward dispatch grants through, kept in the run's service registry
+/// under their reward interface. The level flow, the garage and the colour selector register
+/// themselves when they become the live one and leave when destroyed, so a reward that arrives
+/// while another scene is loaded finds nothing.
 /// </summary>
 public static class RewardTargets
 {
-    [ThreadStatic]
-    private static ICarUnlockReward? car;
+    public static void Register<T>(GameRuntime runtime, T target)
+        where T : class => runtime.Services.Set(target);
 
-    [ThreadStatic]
-    private static IColourUnlockReward? colour;
+    public static void Unregister<T>(GameRuntime runtime, T target)
+        where T : class => runtime.Services.Remove(target);
 
-    [ThreadStatic]
-    private static ILevelSkipReward? levelSkip;
+    public static ICarUnlockReward? Car(GameRuntime runtime) => Live(runtime.Services.Get<ICarUnlockReward>());
 
-    public static void Register(ICarUnlockReward target) => car = target;
+    public static IColourUnlockReward? Colour(GameRuntime runtime) => Live(runtime.Services.Get<IColourUnlockReward>());
 
-    public static void Register(IColourUnlockReward target) => colour = target;
+    public static ILevelSkipReward? LevelSkip(GameRuntime runtime) => Live(runtime.Services.Get<ILevelSkipReward>());
 
-    public static void Register(ILevelSkipReward target) => levelSkip = target;
-
-    public static ICarUnlockReward? Car(GameRuntime runtime) => Live(car, runtime);
-
-    public static IColourUnlockReward? Colour(GameRuntime runtime) => Live(colour, runtime);
-
-    public static ILevelSkipReward? LevelSkip(GameRuntime runtime) => Live(levelSkip, runtime);
-
-    private static T? Live<T>(T? target, GameRuntime runtime)
+    private static T? Live<T>(T? target)
         where T : class =>
-        target is Component { IsDestroyed: false } c && !c.Object.IsDestroyed && c.Runtime == runtime ? target : null;
+        target is Component { IsDestroyed: false } c && !c.Object.IsDestroyed ? target : null;
 }

@@ -42,9 +42,9 @@ public sealed class Counter : Component
             yield return Wait.Seconds(1f);
         }
 
-        AdsManager.Instance.ShowRewardBasedInterstitial(MenueManager.Instance?.rewardValue ?? 0);
+        AdsManager.Of(Runtime)?.ShowRewardBasedInterstitial(MenueManager.Of(Runtime)?.rewardValue ?? 0);
         Parent?.SetActive(false);
-        MenueManager.Instance?.rewardedInters_noThanks();
+        MenueManager.Of(Runtime)?.rewardedInters_noThanks();
     }
 
     private static string Label(int value) =>

@@ -25,7 +25,7 @@ public sealed class GarageCarLabel : Component
 
     protected override void OnUpdate()
     {
-        int car = MenueManager.Instance?.CarIndex ?? 0;
+        int car = MenueManager.Of(Runtime)?.CarIndex ?? 0;
         if (car == shown || (uint)car >= (uint)names.Length)
         {
             return;

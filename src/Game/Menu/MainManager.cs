@@ -11,9 +11,11 @@ namespace CarParking.Game.Menu;
 /// </summary>
 public sealed class MainManager : Component
 {
-    /// <summary>The live grid manager; one game runs per thread.</summary>
-    [ThreadStatic]
-    public static MainManager? Instance;
+    /// <summary>The live grid manager of the current run.</summary>
+    public static MainManager? Instance => GameRuntime.Current is { } run ? Of(run) : null;
+
+    /// <summary>The live one of a run, or null while none is.</summary>
+    public static MainManager? Of(GameRuntime runtime) => runtime.Services.Get<MainManager>() is { IsDestroyed: false } live ? live : null;
 
     public SceneObject? LoadingPanel;
     public SceneObject[] LevelsUnlock = [];
@@ -22,7 +24,7 @@ public sealed class MainManager : Component
 
     protected override void OnStart()
     {
-        Instance = this;
+        Runtime.Services.Set(this);
         var prefs = Prefs;
         if (prefs.HasUnlockedLevel)
         {
@@ -44,10 +46,7 @@ public sealed class MainManager : Component
 
     protected override void OnDestroy()
     {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
+        Runtime.Services.Remove(this);
     }
 
     /// <summary>Stores the level named by the pressed button ("12" is level index 11) and shows the loading panel.</summary>
@@ -67,5 +66,5 @@ public sealed class MainManager : Component
 
     public void gamePlay() => Runtime.Scenes.Load(SceneNames.GamePlayIndex);
 
-    public void showInters() => AdsManager.Instance.ShowInterstitial();
+    public void showInters() => AdsManager.Of(Runtime)?.ShowInterstitial();
 }

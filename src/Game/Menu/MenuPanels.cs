@@ -273,7 +273,7 @@ public static class MenuPanels
         rimHighlight.Rings = selector.ColorButtons.Select(b => Ring(b, 80f)).ToArray();
         rimHighlight.Colours = rims;
         var rimMaterials = show.Rims;
-        rimHighlight.Painted = () => MenueManager.Instance is { } menu && (uint)menu.CarIndex < (uint)rimMaterials.Length ? rimMaterials[menu.CarIndex] : null;
+        rimHighlight.Painted = () => MenueManager.Of(m.Runtime) is { } menu && (uint)menu.CarIndex < (uint)rimMaterials.Length ? rimMaterials[menu.CarIndex] : null;
 
         var watch = UiBuilder.Button(panel.Object, nameof(colorChanger.ViewAdToUnlockColor), "UNLOCK", UiAnchors.Center, new Vector2(0f, -255f), new Vector2(214f, 86f), UiStyle.Primary, IconShape.Video, 34f);
         watch.AddListener(selector.ViewAdToUnlockColor);

@@ -27,9 +27,11 @@ public sealed class MenueManager : Component, ICarUnlockReward
 
     public const string ReadyToPlay = "ready to play";
 
-    /// <summary>The live menu manager; one game runs per thread.</summary>
-    [ThreadStatic]
-    public static MenueManager? Instance;
+    /// <summary>The live menu manager of the current run.</summary>
+    public static MenueManager? Instance => GameRuntime.Current is { } run ? Of(run) : null;
+
+    /// <summary>The live one of a run, or null while none is.</summary>
+    public static MenueManager? Of(GameRuntime runtime) => runtime.Services.Get<MenueManager>() is { IsDestroyed: false } live ? live : null;
 
     public SceneObject? MainPanel;
     public SceneObject? GragePanel;
@@ -71,8 +73,8 @@ public sealed class MenueManager : Component, ICarUnlockReward
     protected override void OnEnable()
     {
         Prefs.CarIndex = 0;
-        Instance = this;
-        RewardTargets.Register(this);
+        Runtime.Services.Set(this);
+        RewardTargets.Register<ICarUnlockReward>(Runtime, this);
         GarageReset();
     }
 
@@ -97,10 +99,8 @@ public sealed class MenueManager : Component, ICarUnlockReward
 
     protected override void OnDestroy()
     {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
+        Runtime.Services.Remove(this);
+        RewardTargets.Unregister<ICarUnlockReward>(Runtime, this);
     }
 
     public void initlizePlayerPrafabs() => Prefs.ApplyMenuDefaults();
@@ -247,7 +247,7 @@ public sealed class MenueManager : Component, ICarUnlockReward
     /// <summary>Steps to the next ("Right") or previous ("Left") car; no wrap-around at either end.</summary>
     public void ChangeCar(string btn)
     {
-        var selector = colorChanger.Instance;
+        var selector = colorChanger.Of(Runtime);
         if (CarIndex == 0 && selector?.ViewAdButton is { ActiveInHierarchy: true })
         {
             adbtn = true;
@@ -300,7 +300,7 @@ public sealed class MenueManager : Component, ICarUnlockReward
         }
 
         CarLock?.SetActive(true);
-        if (AdsManager.Instance.IsRewardedAdLoaded() is not null)
+        if (AdsManager.Of(Runtime)?.IsRewardedAdLoaded() is not null)
         {
             rewardValue = 1;
             ColorBar?.SetActive(false);
@@ -310,7 +310,7 @@ public sealed class MenueManager : Component, ICarUnlockReward
 
     public void ViewAdtoUnlockCar()
     {
-        AdsManager.Instance.ShowRewardBasedVideo(3);
+        AdsManager.Of(Runtime)?.ShowRewardBasedVideo(3);
         if (!Runtime.App.IsNetworkReachable)
         {
             NoInternet?.SetActive(true);
@@ -374,7 +374,7 @@ public sealed class MenueManager : Component, ICarUnlockReward
     /// <summary>Shows the colour watch-ad button while the last picked selector colour is locked.</summary>
     public void checkAdBtn()
     {
-        var selector = colorChanger.Instance;
+        var selector = colorChanger.Of(Runtime);
         if (selector is null)
         {
             return;

@@ -16,9 +16,11 @@ public sealed class colorChanger : Component, IColourUnlockReward
     /// <summary>The no-internet notice of the colour's watch-ad button stays up this long.</summary>
     public const float NoInternetSeconds = 1.5f;
 
-    /// <summary>The live selector; one game runs per thread.</summary>
-    [ThreadStatic]
-    public static colorChanger? Instance;
+    /// <summary>The live selector of the current run.</summary>
+    public static colorChanger? Instance => GameRuntime.Current is { } run ? Of(run) : null;
+
+    /// <summary>The live one of a run, or null while none is.</summary>
+    public static colorChanger? Of(GameRuntime runtime) => runtime.Services.Get<colorChanger>() is { IsDestroyed: false } live ? live : null;
 
     public Color[] c = [];
     public Material[] Car_Materials = [];
@@ -31,10 +33,10 @@ public sealed class colorChanger : Component, IColourUnlockReward
 
     protected override void OnStart()
     {
-        Instance = this;
-        RewardTargets.Register(this);
+        Runtime.Services.Set(this);
+        RewardTargets.Register<IColourUnlockReward>(Runtime, this);
         var prefs = Prefs;
-        var menu = MenueManager.Instance;
+        var menu = MenueManager.Of(Runtime);
         int car = menu?.CarIndex ?? 0;
         int start = prefs.HasLastSelectedColor ? prefs.LastSelectedColor : 0;
         if ((uint)start >= (uint)c.Length)
@@ -60,10 +62,8 @@ public sealed class colorChanger : Component, IColourUnlockReward
 
     protected override void OnDestroy()
     {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
+        Runtime.Services.Remove(this);
+        RewardTargets.Unregister<IColourUnlockReward>(Runtime, this);
     }
 
     /// <summary>The lock overlay of a colour's button (its first child), or null.</summary>
@@ -87,7 +87,7 @@ public sealed class colorChanger : Component, IColourUnlockReward
             Log.Warning($"colorChanger: colour {i} is outside 'c' ({c.Length}); nothing painted.");
         }
 
-        var menu = MenueManager.Instance;
+        var menu = MenueManager.Of(Runtime);
         if (i > 0 && IsLocked(i))
         {
             ViewAdButton?.SetActive(true);
@@ -144,15 +144,15 @@ public sealed class colorChanger : Component, IColourUnlockReward
 
     public void ViewAdToUnlockColor()
     {
-        AdsManager.Instance.ShowRewardBasedVideo(2);
+        AdsManager.Of(Runtime)?.ShowRewardBasedVideo(2);
         if (!Runtime.App.IsNetworkReachable)
         {
-            MenueManager.Instance?.NoInternet?.SetActive(true);
+            MenueManager.Of(Runtime)?.NoInternet?.SetActive(true);
             Schedule(nameof(checkInternet), NoInternetSeconds);
         }
     }
 
-    public void checkInternet() => MenueManager.Instance?.NoInternet?.SetActive(false);
+    public void checkInternet() => MenueManager.Of(Runtime)?.NoInternet?.SetActive(false);
 
     /// <summary>
     /// The colour-unlock reward, in its order: unlock the selected colour, hide the watch-ad
@@ -173,6 +173,6 @@ public sealed class colorChanger : Component, IColourUnlockReward
             Log.Warning($"colorChanger: a colour reward arrived with no colour picked ({SelectedColorIndex}); \"{PrefKeys.LastSelectedColor}\" left as it was.");
         }
 
-        MenueManager.Instance?.ShowUnlockedNotice();
+        MenueManager.Of(Runtime)?.ShowUnlockedNotice();
     }
 }
