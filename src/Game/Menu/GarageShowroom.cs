@@ -16,6 +16,10 @@ public static class GarageShowroom
     public const float TurntableRadius = 3.8f;
     public const float TurntableHeight = 0.14f;
 
+    /// <summary>The longest and tallest a display car stands; bigger ones are scaled down to fit.</summary>
+    private const float FitLength = 4.7f;
+    private const float FitHeight = 2.1f;
+
     private static readonly Color Backdrop = Color.FromBytes(34, 42, 64);
 
     public static GarageShowroomParts Build(GameRuntime rt)
@@ -35,15 +39,32 @@ public static class GarageShowroom
         {
             rims[i] = new Material(rimColour, "Rim" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)) { Specular = 0.8f, Smoothness = 0.8f };
             var car = CarFactory.BuildDisplay(rt, specs[i], new CarFactory.Materials(body, rims[i]), carsRoot);
-            // Centred on the turntable: the models' origin sits between the axles' midpoint and the rear.
-            float middle = (specs[i].FrontAxle + (specs[i].ExtraRearAxle ?? specs[i].RearAxle)) * 0.5f;
-            car.Transform.LocalPosition = new Vector3(0f, 0f, -middle);
+            FitOnTurntable(car);
             car.SetActive(false);
             cars[i] = car;
         }
 
         var (camera, orbit, showcase, pinch) = CameraRig(rt, carsRoot);
         return new GarageShowroomParts { Cars = cars, Body = body, Rims = rims, Camera = camera, Orbit = orbit, Showcase = showcase, Pinch = pinch };
+    }
+
+    /// <summary>
+    /// Centres a car on the turntable and shrinks the big ones (van, truck) so every car fits the
+    /// same camera view, as showrooms of small screens do.
+    /// </summary>
+    private static void FitOnTurntable(SceneObject car)
+    {
+        var mesh = car.FindChild(CarFactory.BodyName)?.GetComponent<MeshRenderer>()?.Mesh;
+        if (mesh is null)
+        {
+            return;
+        }
+
+        var size = mesh.Bounds.Size;
+        float scale = MathF.Min(1f, MathF.Min(FitLength / MathF.Max(size.X, size.Z), FitHeight / size.Y));
+        car.Transform.LocalScale = new Vector3(scale, scale, scale);
+        var centre = mesh.Bounds.Center * scale;
+        car.Transform.LocalPosition = new Vector3(-centre.X, 0f, -centre.Z);
     }
 
     /// <summary>A stored colour index outside its table shows colour 0.</summary>

@@ -26,6 +26,8 @@ public static class MenuPanels
         ("RateUs", "RateUsPanel"), ("MoreGames", "MoreGamesPanel"), ("Share", "SharePanel"),
     ];
 
+    private const int LevelColumns = 10;
+
     private static readonly Color Gold = Color.FromBytes(255, 204, 51);
     private static readonly Color Glass = Color.FromBytes(16, 22, 38, 200);
     private static readonly Color LockShade = Color.FromBytes(10, 14, 26, 150);
@@ -245,8 +247,8 @@ public static class MenuPanels
 
     private static void BuildColourSelector(SceneObject garage, MenueManager m, GarageShowroomParts show)
     {
-        var panel = UiBuilder.Image(garage, "ColourSelector", UiAnchors.Left, new Vector2(240f, 60f), new Vector2(250f, 740f), Glass, 44f);
-        UiBuilder.Place(panel.Object, UiAnchors.Left, new Vector2(240f, 60f), new Vector2(250f, 740f), new Vector2(0f, 0.5f));
+        var panel = UiBuilder.Image(garage, "ColourSelector", UiAnchors.Left, new Vector2(240f, 135f), new Vector2(250f, 590f), Glass, 44f);
+        UiBuilder.Place(panel.Object, UiAnchors.Left, new Vector2(240f, 135f), new Vector2(250f, 590f), new Vector2(0f, 0.5f));
         panel.OutlineColor = UiStyle.Outline;
         panel.OutlineWidth = 3f;
         var caption = UiBuilder.Text(panel.Object, "RimsCaption", "RIMS", 30f, color: UiStyle.TextMuted);
@@ -261,7 +263,7 @@ public static class MenuPanels
         for (int i = 0; i < rims.Length; i++)
         {
             int index = i;
-            var swatch = Swatch(panel.Object, $"{nameof(colorChanger.colorch)}({i.ToString(CultureInfo.InvariantCulture)})", rims[i], new Vector2(0f, 250f - (i * 100f)), 80f);
+            var swatch = Swatch(panel.Object, $"{nameof(colorChanger.colorch)}({i.ToString(CultureInfo.InvariantCulture)})", rims[i], new Vector2(0f, 180f - (i * 100f)), 80f);
             swatch.AddListener(() => selector.colorch(index));
             // Colour 0 is free: its overlay exists, so every button's first child is its lock, but never shows.
             var overlay = LockOverlay(swatch.Object, 80f);
@@ -275,11 +277,13 @@ public static class MenuPanels
         var rimMaterials = show.Rims;
         rimHighlight.Painted = () => MenueManager.Of(m.Runtime) is { } menu && (uint)menu.CarIndex < (uint)rimMaterials.Length ? rimMaterials[menu.CarIndex] : null;
 
-        var watch = UiBuilder.Button(panel.Object, nameof(colorChanger.ViewAdToUnlockColor), "UNLOCK", UiAnchors.Center, new Vector2(0f, -255f), new Vector2(214f, 86f), UiStyle.Primary, IconShape.Video, 34f);
+        var watch = UiBuilder.Button(garage, nameof(colorChanger.ViewAdToUnlockColor), "UNLOCK", UiAnchors.BottomLeft, new Vector2(258f, 282f), new Vector2(214f, 86f), UiStyle.Primary, IconShape.Video, 34f);
         watch.AddListener(selector.ViewAdToUnlockColor);
         selector.ViewAdButton = watch.Object;
-        var info = UiBuilder.Text(panel.Object, "ViewAdInfo", "Watch a video to unlock these rims", 22f, color: UiStyle.TextMuted);
-        UiBuilder.Place(info.Object, UiAnchors.Center, new Vector2(0f, -330f), new Vector2(220f, 60f));
+        var info = UiBuilder.Text(garage, "ViewAdInfo", "Watch a video to unlock these rims", 24f);
+        UiBuilder.Place(info.Object, UiAnchors.BottomLeft, new Vector2(235f, 212f), new Vector2(260f, 64f));
+        info.ShadowColor = UiStyle.Shadow;
+        info.ShadowOffset = new Vector2(0f, -3f);
         info.RaycastTarget = false;
         selector.ViewAdInfo = info.Object;
         watch.Object.SetActive(false);
@@ -341,26 +345,31 @@ public static class MenuPanels
         keys.BackGrage = Round(panel, nameof(MenueManager.OnClickBackGrage), IconShape.ArrowLeft, UiStyle.Info, UiAnchors.TopLeft, new Vector2(50f, -50f), null, 120f);
         keys.BackGrage.AddListener(m.OnClickBackGrage);
 
-        var frame = UiBuilder.Panel(panel, "LevelFrame", new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), UiStyle.Panel);
-        UiBuilder.Stretch(frame, new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), bottom: 50f, top: 180f);
-        frame.GetComponent<RectTransform>()!.SizeDelta = new Vector2(1700f, -230f);
+        // The frame fits the grid: ten levels a row, as many rows as fit under the title, then it scrolls.
+        int count = Math.Max(1, levelCount);
+        const float Cell = 136f, Gap = 22f, Pad = 24f, Border = 10f;
+        int columns = Math.Min(LevelColumns, count);
+        int rows = (count + LevelColumns - 1) / LevelColumns;
+        float width = (columns * Cell) + ((columns - 1) * Gap) + (2 * Pad) + (2 * Border);
+        float height = MathF.Min((rows * Cell) + ((rows - 1) * Gap) + (2 * Pad) + (2 * Border), 1080f - 230f);
+        var frame = UiBuilder.Panel(panel, "LevelFrame", UiAnchors.Top, UiAnchors.Top, UiStyle.Panel);
+        UiBuilder.Place(frame, UiAnchors.Top, new Vector2(0f, -180f), new Vector2(width, height), new Vector2(0.5f, 1f));
         var scroll = UiBuilder.ScrollView(frame, "LevelScroll", Vector2.Zero, Vector2.One, horizontal: false, vertical: true);
-        UiBuilder.Stretch(scroll.Object, Vector2.Zero, Vector2.One, 10f, 10f, 10f, 10f);
+        UiBuilder.Stretch(scroll.Object, Vector2.Zero, Vector2.One, Border, Border, Border, Border);
         var content = scroll.Content!.Object;
         content.Name = nameof(MenueManager.PanelLevelBtn);
-        var layout = UiBuilder.Grid(content, new Vector2(140f, 140f), new Vector2(26f, 26f), 10);
-        layout.Padding = new Vector2(24f, 24f);
+        var layout = UiBuilder.Grid(content, new Vector2(Cell, Cell), new Vector2(Gap, Gap), LevelColumns);
+        layout.Padding = new Vector2(Pad, Pad);
 
-        int count = Math.Max(1, levelCount);
         var locks = new SceneObject[count];
         for (int i = 0; i < count; i++)
         {
             int index = i;
             string number = GameNumbering.LevelNumber(i).ToString(CultureInfo.InvariantCulture);
-            var b = UiBuilder.Button(content, number, number, UiAnchors.TopLeft, Vector2.Zero, new Vector2(140f, 140f), UiStyle.Info, IconShape.None, 60f);
+            var b = UiBuilder.Button(content, number, number, UiAnchors.TopLeft, Vector2.Zero, new Vector2(Cell, Cell), UiStyle.Info, IconShape.None, 60f);
             b.Interactable = false;
             b.AddListener(() => m.OnClickLevel(index));
-            var shade = UiBuilder.Image(b.Object, "Lock", UiAnchors.Center, Vector2.Zero, new Vector2(140f, 140f), LockShade, UiStyle.ButtonRadius);
+            var shade = UiBuilder.Image(b.Object, "Lock", UiAnchors.Center, Vector2.Zero, new Vector2(Cell, Cell), LockShade, UiStyle.ButtonRadius);
             shade.RaycastTarget = false;
             var icon = UiBuilder.Icon(shade.Object, "LockIcon", IconShape.Lock, Color.White.WithAlpha(0.85f));
             UiBuilder.Place(icon.Object, UiAnchors.Center, Vector2.Zero, new Vector2(64f, 64f));
@@ -406,8 +415,8 @@ public static class MenuPanels
     private static SceneObject[] BuildPopups(SceneObject canvas, MenueManager m)
     {
         var exit = Popup(canvas, m, "ExitPanel", "EXIT GAME?", UiStyle.Danger, "Are you sure you want to leave?", "EXIT", "STAY", IconShape.Close);
-        var settings = Popup(canvas, m, "SettingsPanel", "SETTINGS", UiStyle.Info, "Sound", null, "CLOSE", IconShape.Check);
-        SoundPair(settings.FindChild("Card")!, m, UiAnchors.Center, new Vector2(0f, 10f));
+        var settings = Popup(canvas, m, "SettingsPanel", "SETTINGS", UiStyle.Info, null, null, "CLOSE", IconShape.Check);
+        SoundPair(settings.FindChild("Card")!, m, UiAnchors.Center, new Vector2(0f, 60f));
         var rate = Popup(canvas, m, "RateUsPanel", "RATE US", UiStyle.Primary, "Enjoying the game? Give it five stars!", "RATE NOW", "LATER", IconShape.Star);
         Stars(rate.FindChild("Card")!);
         var privacy = Popup(canvas, m, "PrivacyPanel", "PRIVACY", UiStyle.Info, "Read how we look after your data.", "READ", "CLOSE", IconShape.Info);
@@ -420,10 +429,14 @@ public static class MenuPanels
     /// A pop-up with a "Yes" button (confirm, through <see cref="MenueManager.uiDesign"/>) and a "No"
     /// button that closes it. Confirming any panel but the exit one also closes it.
     /// </summary>
-    private static SceneObject Popup(SceneObject canvas, MenueManager m, string name, string title, Color header, string text, string? yes, string no, IconShape yesIcon)
+    private static SceneObject Popup(SceneObject canvas, MenueManager m, string name, string title, Color header, string? text, string? yes, string no, IconShape yesIcon)
     {
         var panel = GamePlayPanels.Modal(canvas, name, title, header, new Vector2(960f, 600f), out var card);
-        GamePlayPanels.Line(card, "Text", text, yes is null ? 130f : 80f, 40f, UiStyle.TextLight);
+        if (text is not null)
+        {
+            GamePlayPanels.Line(card, "Text", text, 80f, 40f, UiStyle.TextLight);
+        }
+
         float noX = yes is null ? 0f : 210f;
         if (yes is not null)
         {
