@@ -149,6 +149,9 @@ public static class MenuPanels
 
         keys.PlayGrage = UiBuilder.Button(garage, nameof(MenueManager.OnClickPlayGrage), "PLAY", UiAnchors.BottomRight, new Vector2(-50f, 50f), new Vector2(380f, 150f), UiStyle.Accent, IconShape.Play, 60f);
         keys.PlayGrage.AddListener(m.OnClickPlayGrage);
+        var guard = garage.AddComponent<PlayNeedsUnlockedCar>();
+        guard.Play = keys.PlayGrage;
+        guard.CarLock = m.CarLock;
         m.Cars = show.Cars;
         m.BodyMatrial = [show.Body];
         return garage;
@@ -280,7 +283,7 @@ public static class MenuPanels
         var watch = UiBuilder.Button(garage, nameof(colorChanger.ViewAdToUnlockColor), "UNLOCK", UiAnchors.BottomLeft, new Vector2(258f, 282f), new Vector2(214f, 86f), UiStyle.Primary, IconShape.Video, 34f);
         watch.AddListener(selector.ViewAdToUnlockColor);
         selector.ViewAdButton = watch.Object;
-        var info = UiBuilder.Text(garage, "ViewAdInfo", "Watch a video to unlock these rims", 24f);
+        var info = UiBuilder.Text(garage, "ViewAdInfo", "Watch a video\nto unlock these rims", 24f);
         UiBuilder.Place(info.Object, UiAnchors.BottomLeft, new Vector2(235f, 212f), new Vector2(260f, 64f));
         info.ShadowColor = UiStyle.Shadow;
         info.ShadowOffset = new Vector2(0f, -3f);

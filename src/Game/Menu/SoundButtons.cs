@@ -10,6 +10,7 @@ public sealed class SoundButtons : Component
     public SceneObject? SoundOffShows;
 
     private int shown = -1;
+    private GamePrefs? prefs;
 
     protected override void OnEnable()
     {
@@ -21,7 +22,7 @@ public sealed class SoundButtons : Component
 
     private void Refresh()
     {
-        var prefs = new GamePrefs(Runtime.Prefs);
+        prefs ??= new GamePrefs(Runtime.Prefs);
         // Before the menu writes its defaults, sound counts as on.
         int on = !prefs.HasSound || prefs.Sound != 0 ? 1 : 0;
         if (on == shown)

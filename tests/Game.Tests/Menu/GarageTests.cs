@@ -128,15 +128,33 @@ public class GarageTests
     }
 
     [Fact]
-    public void A_stored_car_outside_the_list_shows_car_0_with_a_warning()
+    public void A_locked_car_cannot_be_taken_to_the_levels_until_it_is_unlocked()
     {
-        var f = new MenuFixture();
-        f.Start(loadAds: false);
-        f.Prefs.CarIndex = 9;
-        f.Menu.Enabled = false;
-        f.Menu.Enabled = true;
-        Assert.True(f.Menu.Cars[0].ActiveSelf);
-        Assert.Equal(0, f.Menu.CarIndex);
+        var f = new MenuFixture().Start(loadAds: false).Garage();
+        f.Click("ChangeCar(Right)");
+        f.Host.StepFrame();
+        f.Press("OnClickPlayGrage");
+        Assert.False(f.Active("LevelPanel"));
+        f.Menu.CarUnlockSuccessfull();
+        f.Host.StepFrame();
+        f.Press("OnClickPlayGrage");
+        Assert.True(f.Active("LevelPanel"));
+        Assert.Equal(1, f.Prefs.CarIndex);
+    }
+
+    [Fact]
+    public void Escape_on_the_offer_declines_it_and_brings_the_colour_bar_back()
+    {
+        var f = new MenuFixture().Start().Garage();
+        f.Click("ChangeCar(Right)");
+        f.Click("ChangeCar(Right)");
+        Assert.True(f.Active("RewardIntersPanel"));
+        f.Host.PressKey(Engine.Input.Key.Escape);
+        Assert.False(f.Active("RewardIntersPanel"));
+        Assert.True(f.Active("ColorBar"));
+        Assert.True(f.Active("GragePanel"));
+        f.Host.StepSeconds(6f);
+        Assert.False(f.Runtime.SceneHeld);
     }
 
     [Theory]

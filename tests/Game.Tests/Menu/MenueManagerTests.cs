@@ -219,6 +219,21 @@ public class MenueManagerTests
         Assert.Equal(garageColour, rt.FindFirst<CarParking.Game.Level.Gamemanager>()!.bodyMatrial!.MainColor);
     }
 
+    [Fact]
+    public void The_menu_allocates_nothing_per_frame_on_its_panels()
+    {
+        f.Prefs.UnlockedLevel = 12;
+        f.Start();
+        f.Host.StepFrames(60);
+        Assert.Equal(0, SteadyAllocations.Measure(() => f.Host.StepFrames(120)));
+        f.Garage().Click("colorch(2)");
+        f.Host.StepFrames(60);
+        Assert.Equal(0, SteadyAllocations.Measure(() => f.Host.StepFrames(120)));
+        f.Click("OnClickPlayGrage");
+        f.Host.StepFrames(60);
+        Assert.Equal(0, SteadyAllocations.Measure(() => f.Host.StepFrames(120)));
+    }
+
     private void Key(Key key)
     {
         f.Host.KeyDown(key);
