@@ -1,6 +1,5 @@
 using System.Globalization;
 using CarParking.Engine;
-using CarParking.Game.Level;
 using CarParking.Game.Platform;
 using CarParking.Game.Progress;
 using CarParking.Game.Vehicle;
@@ -15,9 +14,6 @@ namespace CarParking.Game.Ads;
 /// </summary>
 public sealed partial class AdsManager : Component
 {
-    /// <summary>The test device of this app's builds, besides every emulator.</summary>
-    public const string DefaultTestDeviceId = "3f6c2a9e-8b14-4d7a-9c05-61e2b7d4a8f0";
-
     public TimeSpan APPOPEN_TIMEOUT;
 
     // One game runs per thread; tests run games side by side on several.
@@ -65,7 +61,7 @@ public sealed partial class AdsManager : Component
     public AdPosition RectBanner_Position = AdPosition.Top;
 
     /// <summary>The device identifier that joins "SIMULATOR" in the test-device list (a setting).</summary>
-    public string testDeviceID = DefaultTestDeviceId;
+    public string testDeviceID = AdSettings.DefaultTestDeviceId;
 
     private IMobileAdsSdk? sdk;
 
@@ -294,7 +290,7 @@ public sealed partial class AdsManager : Component
 
             case 1:
                 // The level skip: only while a gameplay scene of this game is loaded.
-                Gamemanager.Of(Runtime)?.OnclickNextSkip();
+                Runtime.FindFirst<ILevelSkipReward>()?.OnclickNextSkip();
 
                 break;
 

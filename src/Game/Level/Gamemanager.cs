@@ -17,7 +17,7 @@ namespace CarParking.Game.Level;
 /// pauses, and reloads the scene for next, restart and skip or loads the menu. Every delay is a
 /// call scheduled by name in scaled time.
 /// </summary>
-public sealed class Gamemanager : Component
+public sealed class Gamemanager : Component, ILevelSkipReward
 {
     public const string SoundTrackButtonPrefix = nameof(GamePlaySoundChanger);
 
@@ -51,6 +51,7 @@ public sealed class Gamemanager : Component
     public int adnum;
 
     private readonly List<AudioSource> sourceScratch = new();
+    private readonly List<CarPlay> heardCars = new();
     private AudioSource? hitSource;
 
     /// <summary>Where the level stands (for the run report and the keyboard pause).</summary>
@@ -102,7 +103,36 @@ public sealed class Gamemanager : Component
         {
             Instance = null;
         }
+
+        foreach (var car in heardCars)
+        {
+            car.PoleTouched -= OnPoleTouched;
+            car.GoalEntered -= OnGoalEntered;
+        }
+
+        heardCars.Clear();
     }
+
+    /// <summary>Hears the car's pole hits and its entry into the goal.</summary>
+    public void Listen(CarPlay car)
+    {
+        car.PoleTouched += OnPoleTouched;
+        car.GoalEntered += OnGoalEntered;
+        heardCars.Add(car);
+    }
+
+    /// <summary>The hit that ends the level freezes the car before the failure starts.</summary>
+    private void OnPoleTouched(PoleHit hit)
+    {
+        if (collisionCount == 0)
+        {
+            hit.Car.Freeze();
+        }
+
+        levelFailed();
+    }
+
+    private void OnGoalEntered(GoalEntry entry) => LevelComplete();
 
     /// <summary>
     /// The level index a stored "LevelPlay" opens: itself when a level object exists for it;

@@ -42,7 +42,7 @@ public static class GamePlayLevelFlow
         }
     }
 
-    public static Gamemanager Build(GameRuntime rt, SceneObject? controlPanel, Material? bodyMaterial, IReadOnlyList<Color> bodyColours, string? levelFolder = null)
+    public static Gamemanager Build(GameRuntime rt, IReadOnlyList<SceneObject> cars, SceneObject? controlPanel, Material? bodyMaterial, IReadOnlyList<Color> bodyColours, string? levelFolder = null)
     {
         var set = Levels(rt, levelFolder);
         var levels = set.Levels;
@@ -54,6 +54,14 @@ public static class GamePlayLevelFlow
 
         var managerObject = rt.CreateObject("Gamemanager");
         var gm = managerObject.AddComponent<Gamemanager>();
+        foreach (var car in cars)
+        {
+            var play = car.GetComponent<CarPlay>();
+            if (play is not null)
+            {
+                LevelContacts.Connect(play, gm);
+            }
+        }
 
         // The music plays on the manager's own source, so a track chosen on the pause panel
         // replaces it rather than playing over it, at the stored music volume.

@@ -27,6 +27,6 @@ public static partial class GamePlayScene
     {
         var colours = (Color[])ColourBar.Clone();
         colours[0] = parts.BodyMaterial.MainColor;
-        GamePlayLevelFlow.Build(rt, parts.Controls.ControlPanel, parts.BodyMaterial, colours);
+        GamePlayLevelFlow.Build(rt, parts.Cars, parts.Controls.ControlPanel, parts.BodyMaterial, colours);
     }
 }

@@ -3,8 +3,6 @@ using System.Numerics;
 using CarParking.Engine;
 using CarParking.Engine.Audio;
 using CarParking.Engine.Physics;
-using CarParking.Game.Level;
-using CarParking.Game.Level.Props;
 
 namespace CarParking.Game.Vehicle;
 
@@ -95,8 +93,11 @@ public sealed class car : Component
 
     public bool MobileControll;
 
-    /// <summary>The level flow manager; nothing in the car reads it.</summary>
-    public Gamemanager? gameManager;
+    /// <summary>
+    /// Kept for the car's field layout and never set or read: the level hears of hits and the goal
+    /// through <see cref="CarPlay"/>'s events.
+    /// </summary>
+    public CarParking.Game.Level.Gamemanager? gameManager;
 
     public float meshF1;
     public float meshW6;
