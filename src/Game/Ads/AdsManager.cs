@@ -251,7 +251,7 @@ public sealed partial class AdsManager : Component
 
     // ---- second network pass-throughs ----
 
-    // The second network joins with its own manager; until then its shows log and serve nothing.
+    // No second network is linked into this build: each show logs that and serves nothing.
     public void ShowNetworkTwoRwarded() => Log.Info("Second ad network not available: no rewarded ad shown.");
 
     public void ShowNetworkTwoInterstitial() => Log.Info("Second ad network not available: no interstitial shown.");
@@ -294,8 +294,7 @@ public sealed partial class AdsManager : Component
 
                 break;
 
-            // 2 colour unlock and 3 car unlock act on their scenes' shared instances and join
-            // this table with those scenes.
+            // Other reward types grant nothing.
             default:
                 break;
         }
@@ -311,7 +310,7 @@ public sealed partial class AdsManager : Component
                 GamePrefs.Of(Runtime).TotalCoins += 200;
                 break;
 
-            // 1 car unlock joins with the garage.
+            // Other reward types grant nothing.
             default:
                 break;
         }

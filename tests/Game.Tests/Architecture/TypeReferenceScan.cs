@@ -208,9 +208,9 @@ internal sealed class TypeReferenceScan
 
                 break;
             case HandleKind.MethodSpecification:
-                var spec = reader.GetMethodSpecification((MethodSpecificationHandle)handle);
-                Token(spec.Method, context);
-                spec.DecodeSignature(collector, context);
+                var instantiation = reader.GetMethodSpecification((MethodSpecificationHandle)handle);
+                Token(instantiation.Method, context);
+                instantiation.DecodeSignature(collector, context);
                 break;
             default:
                 Entity(handle);
