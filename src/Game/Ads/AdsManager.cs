@@ -12,7 +12,7 @@ namespace CarParking.Game.Ads;
 /// asked, reloads after every close, logs every ad event and hands earned rewards to the
 /// reward dispatch. Reach it through <see cref="Instance"/>.
 /// </summary>
-public sealed partial class AdsManager : Component
+public sealed class AdsManager : Component
 {
     public TimeSpan APPOPEN_TIMEOUT;
 
@@ -108,33 +108,10 @@ public sealed partial class AdsManager : Component
 
     public void InitializeAds()
     {
-        SetBannerPosition();
-        SetAdaptiveBannerPosition();
-        SetRectBannerPosition();
-        RequestBannerAd();
-        RequestAdaptiveBannerAd();
-        RequestRectBannerAd();
         RequestAndLoadInterstitialAd();
         RequestAndLoadRewardedAd();
         RequestAndLoadRewardedInterstitialAd();
-        RequestAndLoadAppOpenAd();
     }
-
-    // The banner and app-open kinds bring these steps of the start-up with them; until they
-    // land, start-up goes straight to the full-screen loads.
-    partial void SetBannerPosition();
-
-    partial void SetAdaptiveBannerPosition();
-
-    partial void SetRectBannerPosition();
-
-    partial void RequestBannerAd();
-
-    partial void RequestAdaptiveBannerAd();
-
-    partial void RequestRectBannerAd();
-
-    partial void RequestAndLoadAppOpenAd();
 
     private AdRequest CreateAdRequest() => new();
 
