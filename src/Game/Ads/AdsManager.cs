@@ -16,10 +16,6 @@ public sealed class AdsManager : Component
 {
     public TimeSpan APPOPEN_TIMEOUT;
 
-    // One game runs per thread; tests run games side by side on several.
-    [ThreadStatic]
-    private static AdsManager? instance;
-
     public DateTime appOpenExpireTime;
     public IAppOpenAd? appOpenAd;
     public IBannerView? bannerView;
@@ -71,28 +67,35 @@ public sealed class AdsManager : Component
     }
 
     /// <summary>
-    /// The ad service, created on first use on an object named "AdsManager" that survives scene
-    /// loads. A destroyed one is replaced by a fresh one (with empty identifiers).
+    /// The ad service of the current run, created on first use on an object named "AdsManager"
+    /// that survives scene loads. A destroyed one is replaced by a fresh one (with empty identifiers).
     /// </summary>
-    public static AdsManager Instance
-    {
-        get
-        {
-            var rt = AdPlatform.Runtime;
-            if (instance is null || instance.IsDestroyed || instance.Object.IsDestroyed || instance.Runtime != rt)
-            {
-                var o = rt.CreateObject("AdsManager");
-                var service = new AdsManager { sdk = AdPlatform.Sdk };
-                o.AddComponent(service);
-                instance = service;
-                rt.KeepOnSceneLoad(o);
-            }
+    public static AdsManager Instance =>
+        GameRuntime.Current is { } run && Of(run) is { } service ? service : throw AdPlatform.NotBound();
 
-            return instance;
+    /// <summary>The ad service of a run, created on first use; null when the run has no ads platform.</summary>
+    public static AdsManager? Of(GameRuntime runtime)
+    {
+        var service = runtime.Services.Get<AdsManager>();
+        if (service is not null && !service.IsDestroyed && !service.Object.IsDestroyed)
+        {
+            return service;
         }
+
+        if (AdPlatform.Of(runtime) is not { } sdk)
+        {
+            return null;
+        }
+
+        var o = runtime.CreateObject("AdsManager");
+        service = new AdsManager { sdk = sdk };
+        o.AddComponent(service);
+        runtime.Services.Set(service);
+        runtime.KeepOnSceneLoad(o);
+        return service;
     }
 
-    private IMobileAdsSdk Sdk => sdk ??= AdPlatform.Sdk;
+    private IMobileAdsSdk Sdk => sdk ??= AdPlatform.Of(Runtime) ?? throw AdPlatform.NotBound();
 
     // ---- start-up ----
 
@@ -267,7 +270,7 @@ public sealed class AdsManager : Component
 
             case 1:
                 // The level skip: only while a gameplay scene of this game is loaded.
-                Runtime.FindFirst<ILevelSkipReward>()?.OnclickNextSkip();
+                (Runtime.Services.Get<ILevelSkipReward>() ?? Runtime.FindFirst<ILevelSkipReward>())?.OnclickNextSkip();
 
                 break;
 

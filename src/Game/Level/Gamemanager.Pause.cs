@@ -31,9 +31,7 @@ public sealed partial class Gamemanager
         }
     }
 
-    // The shared instance, unless it belongs to another runtime (tests run several at once).
-    private AutoCam? ChaseCamera() =>
-        AutoCam.Instance is { } cam && cam.Runtime == Runtime ? cam : Runtime.FindFirst<AutoCam>();
+    private AutoCam? ChaseCamera() => AutoCam.Of(Runtime);
 
     private void SetPlayerKinematic(bool kinematic)
     {

@@ -69,13 +69,12 @@ public sealed partial class Gamemanager
 
     public void showInters() => Ads()?.ShowInterstitial();
 
-    // Runs without ads rather than failing when no ads platform is bound to this game (tools,
-    // bare tests, or a thread still bound to an earlier game).
+    // Runs without ads rather than failing when no ads platform is bound to this run (tools, bare tests).
     private AdsManager? Ads()
     {
-        if (AdPlatform.IsBound && AdPlatform.Runtime == Runtime)
+        if (AdsManager.Of(Runtime) is { } ads)
         {
-            return AdsManager.Instance;
+            return ads;
         }
 
         Log.Warning("Gamemanager: no ads platform is bound to this game; the ad request is dropped.");

@@ -20,8 +20,8 @@ public sealed partial class Gamemanager : Component, ILevelSkipReward
 {
     public const string SoundTrackButtonPrefix = nameof(GamePlaySoundChanger);
 
-    /// <summary>The live manager; the reward dispatch reaches the level skip through it.</summary>
-    public static Gamemanager? Instance;
+    /// <summary>The live manager of the current run; the reward dispatch reaches the level skip through it.</summary>
+    public static Gamemanager? Instance => GameRuntime.Current is { } run ? run.Services.Get<Gamemanager>() : null;
 
     public List<SceneObject> Levels = new();
     public int level;
@@ -57,11 +57,11 @@ public sealed partial class Gamemanager : Component, ILevelSkipReward
     public LevelState State { get; private set; } = LevelState.Loading;
 
     /// <summary>
-    /// The live manager of a runtime: the shared instance when it belongs there, else the one the
-    /// scene holds (tests run several games at once); null outside the gameplay scene.
+    /// The live manager of a run: the one in its registry, else (before its start) the one the
+    /// scene holds; null outside the gameplay scene.
     /// </summary>
     public static Gamemanager? Of(GameRuntime runtime) =>
-        Instance is { IsDestroyed: false } gm && gm.Runtime == runtime ? gm : runtime.FindFirst<Gamemanager>();
+        runtime.Services.Get<Gamemanager>() is { IsDestroyed: false } gm ? gm : runtime.FindFirst<Gamemanager>();
 
     /// <summary>This level's figures for the run report.</summary>
     public LevelStats Stats => LevelStats.For(Runtime);
@@ -70,7 +70,8 @@ public sealed partial class Gamemanager : Component, ILevelSkipReward
 
     protected override void OnStart()
     {
-        Instance = this;
+        Runtime.Services.Set(this);
+        Runtime.Services.Set<ILevelSkipReward>(this);
         player = ChaseCamera()?.Target;
         var prefs = Prefs;
         if (prefs.HasMusic && AudioSourc is not null)
@@ -98,11 +99,8 @@ public sealed partial class Gamemanager : Component, ILevelSkipReward
 
     protected override void OnDestroy()
     {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-
+        Runtime.Services.Remove(this);
+        Runtime.Services.Remove<ILevelSkipReward>(this);
         foreach (var car in heardCars)
         {
             car.PoleTouched -= OnPoleTouched;

@@ -123,6 +123,8 @@ public static class CarFactory
             wheel.WheelMass = blueprint.WheelMass;
             wheel.ForwardFriction = blueprint.ForwardFriction;
             wheel.SidewaysFriction = blueprint.SidewaysFriction;
+            wheel.RollingResistance = blueprint.RollingResistance;
+            wheel.EngineBraking = blueprint.EngineBraking;
             Assign(driving, name, visible, wheel);
         }
 
