@@ -16,13 +16,14 @@ public static class RewardTargets
     public static void Unregister<T>(GameRuntime runtime, T target)
         where T : class => runtime.Services.Remove(target);
 
-    public static ICarUnlockReward? Car(GameRuntime runtime) => Live(runtime.Services.Get<ICarUnlockReward>());
+    public static ICarUnlockReward? Car(GameRuntime runtime) => Live<ICarUnlockReward>(runtime);
 
-    public static IColourUnlockReward? Colour(GameRuntime runtime) => Live(runtime.Services.Get<IColourUnlockReward>());
+    public static IColourUnlockReward? Colour(GameRuntime runtime) => Live<IColourUnlockReward>(runtime);
 
-    public static ILevelSkipReward? LevelSkip(GameRuntime runtime) => Live(runtime.Services.Get<ILevelSkipReward>());
+    public static ILevelSkipReward? LevelSkip(GameRuntime runtime) => Live<ILevelSkipReward>(runtime);
 
-    private static T? Live<T>(T? target)
+    /// <summary>The registered target while it lives, else (before its start) the one the scene holds.</summary>
+    private static T? Live<T>(GameRuntime runtime)
         where T : class =>
-        target is Component { IsDestroyed: false } c && !c.Object.IsDestroyed ? target : null;
+        runtime.Services.Get<T>() is Component { IsDestroyed: false, Object.IsDestroyed: false } and T live ? live : runtime.FindFirst<T>();
 }
