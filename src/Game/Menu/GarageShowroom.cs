@@ -30,8 +30,8 @@ public static class GarageShowroom
 
         var carsRoot = rt.CreateObject("GarageCars");
         carsRoot.Transform.Position = new Vector3(0f, TurntableHeight, 0f);
-        var body = new Material(PaintColours.ColourBar[ColourOrZero(prefs.ColorSelect, PaintColours.ColourBar.Length)], "Paint") { Specular = 0.7f, Smoothness = 0.8f };
-        var rimColour = PaintColours.Rims[ColourOrZero(prefs.LastSelectedColor, PaintColours.Rims.Length)];
+        var body = new Material(PaintColours.ColourBar[ColourOrZero(rt, prefs.ColorSelect, PaintColours.ColourBar.Length, PrefKeys.ColorSelect)], "Paint") { Specular = 0.7f, Smoothness = 0.8f };
+        var rimColour = PaintColours.Rims[ColourOrZero(rt, prefs.LastSelectedColor, PaintColours.Rims.Length, PrefKeys.LastSelectedColor)];
         var specs = CarCatalogue.All;
         var cars = new SceneObject[specs.Count];
         var rims = new Material[specs.Count];
@@ -68,7 +68,16 @@ public static class GarageShowroom
     }
 
     /// <summary>A stored colour index outside its table shows colour 0.</summary>
-    private static int ColourOrZero(int stored, int count) => (uint)stored < (uint)count ? stored : 0;
+    private static int ColourOrZero(GameRuntime rt, int stored, int count, string key)
+    {
+        if ((uint)stored < (uint)count)
+        {
+            return stored;
+        }
+
+        rt.Log.Warning($"Garage: \"{key}\" = {stored} has no colour ({count} colours); painting colour 0.");
+        return 0;
+    }
 
     private static void Light(GameRuntime rt)
     {

@@ -157,6 +157,21 @@ public class GarageTests
         Assert.False(f.Runtime.SceneHeld);
     }
 
+    [Fact]
+    public void The_garage_opens_with_the_stored_body_colour_and_one_outside_the_table_paints_colour_0()
+    {
+        var f = new MenuFixture();
+        f.Prefs.ColorSelect = 4;
+        f.Start(loadAds: false);
+        Assert.Equal(PaintColours.ColourBar[4], f.Menu.BodyMatrial[0].MainColor);
+
+        var g = new MenuFixture();
+        g.Prefs.ColorSelect = 12;
+        g.Start(loadAds: false);
+        Assert.Equal(PaintColours.ColourBar[0], g.Menu.BodyMatrial[0].MainColor);
+        Assert.True(g.Runtime.Log.Contains("\"colorSelect\" = 12 has no colour"));
+    }
+
     [Theory]
     [InlineData(5, 1, "this will unlock after level 5", 0)]
     [InlineData(6, 1, "ready to play", 1)]
