@@ -30,6 +30,7 @@ public static class MenuPanels
 
     private static readonly Color Gold = Color.FromBytes(255, 204, 51);
     private static readonly Color Glass = Color.FromBytes(16, 22, 38, 200);
+    private static readonly Color LockedLevel = Color.FromBytes(40, 50, 78);
     private static readonly Color LockShade = Color.FromBytes(10, 14, 26, 150);
 
     public static MenuKeys Build(GameRuntime rt, MenueManager m, MainManager grid, GarageShowroomParts show, int levelCount)
@@ -372,11 +373,18 @@ public static class MenuPanels
             var b = UiBuilder.Button(content, number, number, UiAnchors.TopLeft, Vector2.Zero, new Vector2(Cell, Cell), UiStyle.Info, IconShape.None, 60f);
             b.Interactable = false;
             b.AddListener(() => m.OnClickLevel(index));
-            var shade = UiBuilder.Image(b.Object, "Lock", UiAnchors.Center, Vector2.Zero, new Vector2(Cell, Cell), LockShade, UiStyle.ButtonRadius);
+            // A locked level covers its button: the padlock over a small level number.
+            var shade = UiBuilder.Image(b.Object, "Lock", UiAnchors.Center, Vector2.Zero, new Vector2(Cell, Cell), LockedLevel, UiStyle.ButtonRadius);
+            shade.GradientBottom = UiStyle.Darker(LockedLevel, 0.25f);
+            shade.OutlineColor = UiStyle.Outline;
+            shade.OutlineWidth = 3f;
             shade.RaycastTarget = false;
-            var icon = UiBuilder.Icon(shade.Object, "LockIcon", IconShape.Lock, Color.White.WithAlpha(0.85f));
-            UiBuilder.Place(icon.Object, UiAnchors.Center, Vector2.Zero, new Vector2(64f, 64f));
+            var icon = UiBuilder.Icon(shade.Object, "LockIcon", IconShape.Lock, Color.White.WithAlpha(0.8f));
+            UiBuilder.Place(icon.Object, UiAnchors.Center, new Vector2(0f, 14f), new Vector2(56f, 56f));
             icon.RaycastTarget = false;
+            var small = UiBuilder.Text(shade.Object, "LockedNumber", number, 30f, color: UiStyle.TextMuted);
+            UiBuilder.Place(small.Object, UiAnchors.Center, new Vector2(0f, -40f), new Vector2(Cell, 40f));
+            small.RaycastTarget = false;
             locks[i] = shade.Object;
         }
 
