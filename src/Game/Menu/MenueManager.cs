@@ -416,9 +416,9 @@ public sealed class MenueManager : Component, ICarUnlockReward
     /// <summary>A stored car index outside the car list shows car 0.</summary>
     private int ShowableCar(int stored)
     {
-        if ((uint)stored < (uint)Cars.Length || Cars.Length == 0)
+        if ((uint)stored < (uint)Cars.Length || (stored == 0 && Cars.Length == 0))
         {
-            return Cars.Length == 0 ? 0 : stored;
+            return stored;
         }
 
         Log.Warning($"MenueManager: \"{PrefKeys.CarIndex}\" = {stored} names no car ({Cars.Length} cars); showing car 0.");

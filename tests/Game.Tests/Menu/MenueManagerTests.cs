@@ -116,6 +116,23 @@ public class MenueManagerTests
     }
 
     [Fact]
+    public void Mashing_a_level_button_loads_the_gameplay_scene_once()
+    {
+        f.Start(loadAds: false);
+        f.Garage().Click("OnClickPlayGrage");
+        f.Host.StepFrame();
+        int loads = f.Runtime.Scenes.LoadCount;
+        f.Menu.OnClickLevel(0);
+        f.Host.StepFrame();
+        f.Menu.OnClickLevel(0);
+        f.Press("PanelLevelBtn/1"); // the loading cover takes the press
+        f.Host.StepSeconds(2.5f);
+        Assert.Equal(loads + 1, f.Runtime.Scenes.LoadCount);
+        Assert.Equal("GamePlay", f.Runtime.Scenes.ActiveSceneName);
+        Assert.Equal(0, f.Runtime.Log.WarningCount);
+    }
+
+    [Fact]
     public void Pressing_a_level_button_of_the_grid_plays_its_level_and_a_locked_one_does_nothing()
     {
         f.Prefs.UnlockedLevel = 3;
