@@ -68,6 +68,15 @@ public abstract class Component
     {
     }
 
+    /// <summary>
+    /// Runs first in the frame, before the UI routes pointers and control presses and before
+    /// physics: read devices here and press controls (<see cref="UI.EventSystem.PressControl"/>),
+    /// so the press reaches the wheels in the same frame.
+    /// </summary>
+    protected internal virtual void OnInput()
+    {
+    }
+
     protected internal virtual void OnUpdate()
     {
     }

@@ -504,7 +504,17 @@ public sealed class GameRuntime
         Time.DeltaTime = scaled;
         Time.Time += scaled;
 
-        // 1. Input and UI events.
+        // 1. Input steps, then UI events (pointers and the control presses they asked for).
+        int count = live.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = live[i];
+            if (Steps(c))
+            {
+                c.OnInput();
+            }
+        }
+
         Events.ProcessInput();
 
         // 2. First-frame steps.

@@ -1,4 +1,3 @@
-using System.Numerics;
 using CarParking.Engine;
 using CarParking.Engine.Input;
 using CarParking.Engine.UI;
@@ -40,152 +39,159 @@ public sealed class DesktopDriveControls : Component
     private bool braking;
     private bool steeringLeft;
     private bool steeringRight;
-    private bool pedalAwaitsCar;
 
-    protected override void OnUpdate()
+    public static bool AsksForward(InputState input) => input.GetKey(Key.Up) || input.GetKey(Key.W) || input.GetAxis(GamepadAxis.RightTrigger) > AxisThreshold;
+
+    public static bool AsksReverse(InputState input) => input.GetKey(Key.Down) || input.GetKey(Key.S) || input.GetAxis(GamepadAxis.LeftTrigger) > AxisThreshold;
+
+    public static bool AsksBrake(InputState input) => input.GetKey(Key.Space) || input.GetKey(Key.B) || input.GetButton(GamepadButton.FaceDown);
+
+    public static bool AsksSteer(InputState input) => input.GetKey(Key.Left) || input.GetKey(Key.A) || input.GetKey(Key.Right) || input.GetKey(Key.D) || MathF.Abs(input.GetAxis(GamepadAxis.LeftX)) > AxisThreshold;
+
+    protected override void OnInput()
     {
         var input = Runtime.Input;
+        var events = Runtime.Events;
 
-        bool forward = input.GetKey(Key.Up) || input.GetKey(Key.W) || input.GetAxis(GamepadAxis.RightTrigger) > AxisThreshold;
-        bool reverse = input.GetKey(Key.Down) || input.GetKey(Key.S) || input.GetAxis(GamepadAxis.LeftTrigger) > AxisThreshold;
+        bool forward = AsksForward(input);
+        bool reverse = AsksReverse(input);
         int wantDrive = forward == reverse ? 0 : forward ? 1 : -1;
         if (wantDrive != drive)
         {
             SetDrive(wantDrive);
         }
-        else if (pedalAwaitsCar && drive != 0)
+        else if (drive != 0 && Accelerator is not null && !events.IsControlHeld(Accelerator))
         {
-            // Held since before the controls found the car: press again once they have it.
+            // Held while the pedal was covered, hidden or without its car: press once it can take it.
             PressPedal();
         }
 
-        bool wantBrake = input.GetKey(Key.Space) || input.GetKey(Key.B) || input.GetButton(GamepadButton.FaceDown);
+        bool wantBrake = AsksBrake(input);
         if (wantBrake != braking)
         {
             braking = wantBrake;
-            SendPress(BrakePedal, wantBrake);
+            Hold(BrakePedal, wantBrake);
+        }
+        else if (braking && BrakePedal is not null && !events.IsControlHeld(BrakePedal))
+        {
+            events.PressControl(BrakePedal);
         }
 
         float stick = input.GetAxis(GamepadAxis.LeftX);
         bool wantLeft = input.GetKey(Key.Left) || input.GetKey(Key.A) || stick < -AxisThreshold;
         bool wantRight = input.GetKey(Key.Right) || input.GetKey(Key.D) || stick > AxisThreshold;
-        if (wantLeft != steeringLeft)
-        {
-            steeringLeft = wantLeft;
-            Steer(LeftButton, wantLeft, right: false);
-        }
+        steeringLeft = Steer(LeftButton, steeringLeft, wantLeft, right: false);
+        steeringRight = Steer(RightButton, steeringRight, wantRight, right: true);
 
-        if (wantRight != steeringRight)
+        if (PauseButton is not null && (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.P) || input.GetButtonDown(GamepadButton.Start)))
         {
-            steeringRight = wantRight;
-            Steer(RightButton, wantRight, right: true);
-        }
-
-        if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.P) || input.GetButtonDown(GamepadButton.Start))
-        {
-            PauseButton?.Click();
+            events.ClickControl(PauseButton.Object);
         }
     }
 
     protected override void OnDisable()
     {
-        // Leave nothing held when the controls go away mid-press.
-        if (drive != 0)
+        // Leave nothing held when the controls go away mid-press; the pedals let go of the car themselves.
+        if (drive != 0 && Accelerator is not null)
         {
-            SendPress(Accelerator, false);
+            Runtime.Events.ReleaseControl(Accelerator);
         }
 
-        if (braking)
+        if (braking && BrakePedal is not null)
         {
-            SendPress(BrakePedal, false);
+            Runtime.Events.ReleaseControl(BrakePedal);
+        }
+
+        if (steeringLeft)
+        {
+            Steer(LeftButton, true, false, right: false);
+        }
+
+        if (steeringRight)
+        {
+            Steer(RightButton, true, false, right: true);
         }
 
         drive = 0;
         braking = false;
         steeringLeft = false;
         steeringRight = false;
-        pedalAwaitsCar = false;
     }
 
     private void SetDrive(int wantDrive)
     {
         if (drive != 0)
         {
-            SendPress(Accelerator, false);
+            Hold(Accelerator, false);
         }
 
         drive = wantDrive;
-        pedalAwaitsCar = false;
-        if (wantDrive == 0)
+        if (wantDrive != 0)
+        {
+            PressPedal();
+        }
+    }
+
+    /// <summary>Puts the selector on the gear the held key asks for, then presses the accelerator, when both can take it.</summary>
+    private void PressPedal()
+    {
+        if (Accelerator is null || Accelerator.GetComponent<RaceButton>() is { Carcontroller: null } || !Runtime.Events.IsControlReachable(Accelerator))
         {
             return;
         }
 
-        float gear = wantDrive > 0 ? 0f : 1f;
-        if (GearSelector is not null && GearSelector.Value != gear)
+        float gear = drive > 0 ? 0f : 1f;
+        if (GearSelector is not null && GearSelector.Value != gear && Runtime.Events.IsControlReachable(GearSelector.Object))
         {
             GearSelector.Value = gear;
         }
 
-        PressPedal();
+        Runtime.Events.PressControl(Accelerator);
     }
 
-    private void PressPedal()
+    /// <summary>Holds or lets go of a steering direction; returns whether it is held now.</summary>
+    private bool Steer(SceneObject? button, bool held, bool want, bool right)
     {
-        var race = Accelerator?.GetComponent<RaceButton>();
-        pedalAwaitsCar = race is not null && race.Carcontroller is null;
-        if (pedalAwaitsCar)
+        if (want == held)
         {
-            return;
+            return held;
         }
 
-        SendPress(Accelerator, true);
-    }
-
-    private void Steer(SceneObject? button, bool held, bool right)
-    {
-        // In wheel mode the buttons are hidden; the wheel still takes the button operations.
+        // In wheel mode the buttons are hidden; the wheel takes the button operations while nothing covers it.
         if (button is not null && button.ActiveInHierarchy)
         {
-            SendPress(button, held);
+            Hold(button, want);
+        }
+        else if (Wheel is null || (want && !Runtime.Events.IsControlReachable(Wheel.Object)))
+        {
+            return false;
         }
         else if (right)
         {
-            Wheel?.RightSteeringButton(held);
+            Wheel.RightSteeringButton(want);
         }
         else
         {
-            Wheel?.LeftSteeringButton(held);
+            Wheel.LeftSteeringButton(want);
         }
+
+        return want;
     }
 
-    /// <summary>Pointer down or up on every handler of the control, as the event system sends them.</summary>
-    private void SendPress(SceneObject? control, bool down)
+    private void Hold(SceneObject? control, bool down)
     {
-        if (control is null || !control.ActiveInHierarchy)
+        if (control is null)
         {
             return;
         }
 
-        var rect = control.GetComponent<RectTransform>();
-        var at = rect is null ? Vector2.Zero : rect.Rect.Center;
-        var e = new PointerEvent(InputState.MaxPointers - 1, at, Vector2.Zero, at);
-        var comps = control.Components;
-        for (int i = 0; i < comps.Count; i++)
+        if (down)
         {
-            if (!comps[i].IsActiveAndEnabled)
-            {
-                continue;
-            }
-
-            if (down && comps[i] is IPointerDownHandler d)
-            {
-                d.OnPointerDown(e);
-            }
-            else if (!down && comps[i] is IPointerUpHandler u)
-            {
-                u.OnPointerUp(e);
-            }
+            Runtime.Events.PressControl(control);
+        }
+        else
+        {
+            Runtime.Events.ReleaseControl(control);
         }
     }
 }

@@ -99,6 +99,12 @@ public sealed class SteerWheel : Component, IPointerDownHandler, IDragHandler, I
         wheelBeingHeld = false;
     }
 
+    // Hidden with the controls, the wheel is let go of and returns to centre once shown again.
+    protected override void OnDisable()
+    {
+        Right = Left = wheelBeingHeld = false;
+    }
+
     protected override void OnUpdate()
     {
         if (Carcontroller is null)

@@ -367,10 +367,9 @@ public class GamemanagerTests
     {
         var close = f.Runtime.Find("AdClose");
         Assert.NotNull(close);
-        var at = f.Runtime.Events.ToDevice(close.GetComponent<CarParking.Engine.UI.RectTransform>()!.Rect.Center);
-        f.Host.PointerDown(at);
+        f.Runtime.Events.PressControl(close);
         f.Host.StepFrame();
-        f.Host.PointerUp(at);
+        f.Runtime.Events.ReleaseControl(close);
         f.Host.StepFrame();
     }
 

@@ -195,7 +195,7 @@ public sealed class DrivingControlsTests
     {
         var s = new DrivingScene();
         s.Press("RaceButton");
-        s.Press("BreakButton", pointer: 1);
+        s.Press("BreakButton");
         s.Gear.Value = 1f;
         Assert.Equal(0f, s.Car.RaceInput);
         Assert.False(s.Car.BreakInput);
@@ -244,6 +244,40 @@ public sealed class DrivingControlsTests
         s.Host.StepFrame();
         Assert.False(s.Car.BreakInput);
         Assert.Equal(0f, s.Car.RaceInput);
+    }
+
+    [Fact]
+    public void A_key_reaches_the_wheels_in_the_same_frame_as_the_pedal_does()
+    {
+        var byPedal = new DrivingScene().Ready();
+        byPedal.Press("RaceButton");
+        var byKey = new DrivingScene().Ready();
+        byKey.Host.KeyDown(Key.Up);
+        byKey.Host.StepFrame();
+
+        Assert.Equal(15f, byPedal.Car.wOn_sol!.MotorTorque);
+        Assert.Equal(byPedal.Car.wOn_sol.MotorTorque, byKey.Car.wOn_sol!.MotorTorque);
+    }
+
+    [Theory]
+    [InlineData(Key.Up)]
+    [InlineData(Key.Space)]
+    [InlineData(Key.Escape)]
+    public void A_key_is_blocked_where_a_pointer_is(Key key)
+    {
+        var s = new DrivingScene().Ready();
+        var cover = UiBuilder.Canvas(s.Runtime, "Cover", sortOrder: 50);
+        UiBuilder.Screen(cover, "dim", Engine.Rendering.Color.Black).GetComponent<Image>()!.RaycastTarget = true;
+        s.Host.StepFrame();
+        s.Host.KeyDown(key);
+        s.Host.StepFrames(3);
+        Assert.Equal((0f, false), (s.Car.RaceInput, s.Car.BreakInput));
+        Assert.Equal(1f, s.Runtime.Time.TimeScale);
+
+        // Held on: the control takes it once nothing covers it.
+        cover.SetActive(false);
+        s.Host.StepFrame();
+        Assert.True(s.Car.RaceInput == 1f || s.Car.BreakInput || key == Key.Escape);
     }
 
     [Fact]
