@@ -99,6 +99,11 @@ public abstract class Component
     {
     }
 
+    /// <summary>Runs when the game shuts down (window closed, quit asked for, process told to stop), before preferences are saved.</summary>
+    protected internal virtual void OnQuit()
+    {
+    }
+
     /// <summary>A new contact began between a collider of this object (or its body) and another.</summary>
     protected internal virtual void OnContactStart(in Contact contact)
     {

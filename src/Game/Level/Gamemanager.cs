@@ -53,6 +53,9 @@ public sealed class Gamemanager : Component
     private readonly List<AudioSource> sourceScratch = new();
     private AudioSource? hitSource;
 
+    // The goal was reached and the next level is not unlocked yet (the completion panel does it).
+    private bool unlockEarned;
+
     /// <summary>Where the level stands (for the run report and the keyboard pause).</summary>
     public LevelState State { get; private set; } = LevelState.Loading;
 
@@ -98,6 +101,7 @@ public sealed class Gamemanager : Component
 
     protected override void OnDestroy()
     {
+        WriteEarnedUnlock();
         if (Instance == this)
         {
             Instance = null;
@@ -177,9 +181,14 @@ public sealed class Gamemanager : Component
 
     // ---- pole hits and failure ----
 
-    /// <summary>A pole contact: one chance spent, or with none left the failure sequence.</summary>
+    /// <summary>A pole contact: one chance spent, or with none left the failure sequence. Once the level has ended, hits count no more.</summary>
     public void levelFailed()
     {
+        if (!InPlay("a pole hit"))
+        {
+            return;
+        }
+
         var stats = Stats;
         stats.PoleHits++;
         Log.Info(collisionCount.ToString(CultureInfo.InvariantCulture));
@@ -254,11 +263,17 @@ public sealed class Gamemanager : Component
 
     // ---- completion ----
 
-    /// <summary>The car entered the goal.</summary>
+    /// <summary>The car entered the goal (ignored once the level has ended).</summary>
     public void LevelComplete()
     {
+        if (!InPlay("the goal"))
+        {
+            return;
+        }
+
         failBGImage?.SetActive(true);
         Prefs.CountCompletion();
+        unlockEarned = true;
         Schedule(nameof(levelcompletee), 0.5f);
         Stats.Outcome = LevelStats.Completed;
         State = LevelState.Completing;
@@ -277,37 +292,66 @@ public sealed class Gamemanager : Component
         ControlPanel?.SetActive(false);
         compleatPanel?.SetActive(true);
         Congratlutionimage?.SetActive(false);
-        var prefs = Prefs;
-        Log.Info(prefs.UnlockedLevel.ToString(CultureInfo.InvariantCulture) + "level" + level.ToString(CultureInfo.InvariantCulture));
-        prefs.UnlockAfter(level);
+        Log.Info(Prefs.UnlockedLevel.ToString(CultureInfo.InvariantCulture) + "level" + level.ToString(CultureInfo.InvariantCulture));
+        WriteEarnedUnlock();
         State = LevelState.Completed;
+    }
+
+    /// <summary>The unlock the goal earned, written once: by the completion panel, or earlier when the level is left or the game quits first.</summary>
+    private void WriteEarnedUnlock()
+    {
+        if (unlockEarned)
+        {
+            unlockEarned = false;
+            Prefs.UnlockAfter(level);
+        }
+    }
+
+    protected override void OnQuit() => WriteEarnedUnlock();
+
+    private bool InPlay(string what)
+    {
+        if (State == LevelState.Playing)
+        {
+            return true;
+        }
+
+        Log.Info($"Gamemanager: {what} is ignored, the level is {State}.");
+        return false;
     }
 
     // ---- pause ----
 
+    /// <summary>Pauses a level in play; once it has ended (or is being left) there is nothing to pause.</summary>
     public void OnclickPauseBtn()
     {
+        if (!InPlay("pause"))
+        {
+            return;
+        }
+
         ControlPanel?.SetActive(false);
         pausePanel?.SetActive(true);
         BeepSound?.Pause();
         Time.TimeScale = 0f;
         SetPlayerKinematic(true);
-        if (State == LevelState.Playing)
-        {
-            State = LevelState.Paused;
-        }
+        State = LevelState.Paused;
     }
 
+    /// <summary>Back to the level from the pause panel; a car that the goal or the last hit froze stays frozen.</summary>
     public void OnclickResume()
     {
+        if (State != LevelState.Paused)
+        {
+            Log.Info($"Gamemanager: resume is ignored, the level is {State}.");
+            return;
+        }
+
         SetPlayerKinematic(false);
         pausePanel?.SetActive(false);
         ControlPanel?.SetActive(true);
         Time.TimeScale = 1f;
-        if (State == LevelState.Paused)
-        {
-            State = LevelState.Playing;
-        }
+        State = LevelState.Playing;
     }
 
     // The shared instance, unless it belongs to another runtime (tests run several at once).
@@ -341,11 +385,14 @@ public sealed class Gamemanager : Component
 
     public void OnclickHome()
     {
-        loadingPanel?.SetActive(true);
+        if (!StartLeaving())
+        {
+            return;
+        }
+
         Prefs.FromMenue = 1;
         Schedule(nameof(HomeInvoke), 3f);
         Schedule(nameof(showInters), 1.5f);
-        State = LevelState.Leaving;
     }
 
     /// <summary>Asks for a rewarded ad of reward type 1; the skip itself waits for the reward.</summary>
@@ -360,9 +407,31 @@ public sealed class Gamemanager : Component
 
     private void Leave(string load, float delay)
     {
+        if (StartLeaving())
+        {
+            Schedule(load, delay);
+        }
+    }
+
+    /// <summary>
+    /// Covers the level and takes the driving controls away; the level's pending sequence calls
+    /// are cancelled (their interstitial too) and an earned unlock is written. False when the
+    /// level is already being left.
+    /// </summary>
+    private bool StartLeaving()
+    {
+        if (State == LevelState.Leaving)
+        {
+            Log.Info("Gamemanager: the level is already being left.");
+            return false;
+        }
+
+        CancelAllScheduled();
+        WriteEarnedUnlock();
+        ControlPanel?.SetActive(false);
         loadingPanel?.SetActive(true);
-        Schedule(load, delay);
         State = LevelState.Leaving;
+        return true;
     }
 
     public void loadlevelPlay() => Runtime.Scenes.Load(Runtime.Scenes.ActiveSceneIndex);

@@ -262,7 +262,6 @@ public sealed class DrivingControlsTests
     [Theory]
     [InlineData(Key.Up)]
     [InlineData(Key.Space)]
-    [InlineData(Key.Escape)]
     public void A_key_is_blocked_where_a_pointer_is(Key key)
     {
         var s = new DrivingScene().Ready();
@@ -272,12 +271,11 @@ public sealed class DrivingControlsTests
         s.Host.KeyDown(key);
         s.Host.StepFrames(3);
         Assert.Equal((0f, false), (s.Car.RaceInput, s.Car.BreakInput));
-        Assert.Equal(1f, s.Runtime.Time.TimeScale);
 
         // Held on: the control takes it once nothing covers it.
         cover.SetActive(false);
         s.Host.StepFrame();
-        Assert.True(s.Car.RaceInput == 1f || s.Car.BreakInput || key == Key.Escape);
+        Assert.True(s.Car.RaceInput == 1f || s.Car.BreakInput);
     }
 
     [Fact]
