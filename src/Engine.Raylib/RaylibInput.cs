@@ -44,9 +44,21 @@ internal static class RaylibInput
     // Keys pressed and let go between two frames: down for one frame, released at the next poll.
     private static readonly bool[] tapped = new bool[Keys.Length];
 
+    private static bool focused = true;
+
     public static void Poll(InputState input)
     {
         input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+        // Losing focus lets go of everything held (keys, the mouse, gamepad buttons), scripted
+        // holds too: the player is elsewhere, and a release there never reaches this window.
+        bool nowFocused = Raylib.IsWindowFocused();
+        if (focused && !nowFocused)
+        {
+            ReleaseAll(input);
+        }
+
+        focused = nowFocused;
         for (int i = 0; i < Keys.Length; i++)
         {
             if (tapped[i])
@@ -125,6 +137,29 @@ internal static class RaylibInput
             }
 
             input.SetGamepadAxis(axis, v);
+        }
+    }
+
+    private static void ReleaseAll(InputState input)
+    {
+        foreach (var key in Enum.GetValues<Key>())
+        {
+            input.SetKey(key, false);
+        }
+
+        for (int i = 0; i < InputState.MaxPointers; i++)
+        {
+            input.SetPointer(i, input.Pointer(i).Position, false);
+        }
+
+        foreach (var (button, _) in Buttons)
+        {
+            input.SetGamepadButton(button, false);
+        }
+
+        foreach (var (axis, _) in Axes)
+        {
+            input.SetGamepadAxis(axis, 0f);
         }
     }
 

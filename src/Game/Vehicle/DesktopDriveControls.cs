@@ -18,13 +18,18 @@ namespace CarParking.Game.Vehicle;
 /// | Pause             | Escape or P       | Start               |
 ///
 /// Forward puts the gear selector on D (the selector's change runs the gear shift) when it is on R,
-/// then holds the accelerator; reverse does the same with R. Steering holds the left and right
-/// steering buttons, which turn the wheel at the buttons' rate in either steering mode.
+/// then holds the accelerator; reverse does the same with R. The pedals and the pause button are
+/// pressed through the event system, so whatever covers them blocks the keys too. Steering turns
+/// the wheel at desktop rates (full lock in 0.5 s, back in 0.3 s; the stick in proportion), in
+/// either steering mode, while the steering the player sees is uncovered.
 /// </summary>
 public sealed class DesktopDriveControls : Component
 {
-    /// <summary>Stick deflection and trigger travel that count as held.</summary>
+    /// <summary>Trigger travel (and, for the tutorial, stick deflection) that counts as held.</summary>
     public const float AxisThreshold = 0.35f;
+
+    /// <summary>Stick deflection that does not steer yet; beyond it steering is in proportion.</summary>
+    public const float StickDeadZone = 0.15f;
 
     public SceneObject? Accelerator;
     public SceneObject? BrakePedal;
@@ -37,8 +42,6 @@ public sealed class DesktopDriveControls : Component
     // What the devices asked for last frame, so controls get one press and one release per hold.
     private int drive;
     private bool braking;
-    private bool steeringLeft;
-    private bool steeringRight;
 
     public static bool AsksForward(InputState input) => input.GetKey(Key.Up) || input.GetKey(Key.W) || input.GetAxis(GamepadAxis.RightTrigger) > AxisThreshold;
 
@@ -46,7 +49,7 @@ public sealed class DesktopDriveControls : Component
 
     public static bool AsksBrake(InputState input) => input.GetKey(Key.Space) || input.GetKey(Key.B) || input.GetButton(GamepadButton.FaceDown);
 
-    public static bool AsksSteer(InputState input) => input.GetKey(Key.Left) || input.GetKey(Key.A) || input.GetKey(Key.Right) || input.GetKey(Key.D) || MathF.Abs(input.GetAxis(GamepadAxis.LeftX)) > AxisThreshold;
+    public static bool AsksSteer(InputState input) => SteerAmount(input) != 0f;
 
     protected override void OnInput()
     {
@@ -77,11 +80,7 @@ public sealed class DesktopDriveControls : Component
             events.PressControl(BrakePedal);
         }
 
-        float stick = input.GetAxis(GamepadAxis.LeftX);
-        bool wantLeft = input.GetKey(Key.Left) || input.GetKey(Key.A) || stick < -AxisThreshold;
-        bool wantRight = input.GetKey(Key.Right) || input.GetKey(Key.D) || stick > AxisThreshold;
-        steeringLeft = Steer(LeftButton, steeringLeft, wantLeft, right: false);
-        steeringRight = Steer(RightButton, steeringRight, wantRight, right: true);
+        Wheel?.SetDeviceSteer(SteeringReachable() ? SteerAmount(input) : 0f);
 
         if (PauseButton is not null && (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.P) || input.GetButtonDown(GamepadButton.Start)))
         {
@@ -102,20 +101,40 @@ public sealed class DesktopDriveControls : Component
             Runtime.Events.ReleaseControl(BrakePedal);
         }
 
-        if (steeringLeft)
-        {
-            Steer(LeftButton, true, false, right: false);
-        }
-
-        if (steeringRight)
-        {
-            Steer(RightButton, true, false, right: true);
-        }
-
+        Wheel?.SetDeviceSteer(0f);
         drive = 0;
         braking = false;
-        steeringLeft = false;
-        steeringRight = false;
+    }
+
+    /// <summary>
+    /// Keys steer full lock (both at once: none); otherwise the stick steers in proportion to its
+    /// deflection beyond <see cref="StickDeadZone"/>.
+    /// </summary>
+    public static float SteerAmount(InputState input)
+    {
+        bool right = input.GetKey(Key.Right) || input.GetKey(Key.D);
+        bool left = input.GetKey(Key.Left) || input.GetKey(Key.A);
+        if (left || right)
+        {
+            return (right ? 1f : 0f) - (left ? 1f : 0f);
+        }
+
+        float stick = input.GetAxis(GamepadAxis.LeftX);
+        float beyond = MathF.Abs(stick) - StickDeadZone;
+        return beyond <= 0f ? 0f : MathF.Sign(stick) * MathF.Min(1f, beyond / (1f - StickDeadZone));
+    }
+
+    // The steering the player sees (the wheel, or in buttons mode the buttons) must be uncovered,
+    // as for a pointer.
+    private bool SteeringReachable()
+    {
+        var events = Runtime.Events;
+        if (LeftButton is { ActiveInHierarchy: true } || RightButton is { ActiveInHierarchy: true })
+        {
+            return (LeftButton is not null && events.IsControlReachable(LeftButton)) || (RightButton is not null && events.IsControlReachable(RightButton));
+        }
+
+        return Wheel is not null && events.IsControlReachable(Wheel.Object);
     }
 
     private void SetDrive(int wantDrive)
@@ -147,35 +166,6 @@ public sealed class DesktopDriveControls : Component
         }
 
         Runtime.Events.PressControl(Accelerator);
-    }
-
-    /// <summary>Holds or lets go of a steering direction; returns whether it is held now.</summary>
-    private bool Steer(SceneObject? button, bool held, bool want, bool right)
-    {
-        if (want == held)
-        {
-            return held;
-        }
-
-        // In wheel mode the buttons are hidden; the wheel takes the button operations while nothing covers it.
-        if (button is not null && button.ActiveInHierarchy)
-        {
-            Hold(button, want);
-        }
-        else if (Wheel is null || (want && !Runtime.Events.IsControlReachable(Wheel.Object)))
-        {
-            return false;
-        }
-        else if (right)
-        {
-            Wheel.RightSteeringButton(want);
-        }
-        else
-        {
-            Wheel.LeftSteeringButton(want);
-        }
-
-        return want;
     }
 
     private void Hold(SceneObject? control, bool down)
