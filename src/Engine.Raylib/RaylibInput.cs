@@ -1,4 +1,5 @@
 using System.Numerics;
+using CarParking.Engine.Diagnostics;
 using CarParking.Engine.Input;
 using Raylib_cs;
 using RlGamepadAxis = Raylib_cs.GamepadAxis;
@@ -46,8 +47,12 @@ internal static class RaylibInput
 
     private static bool focused = true;
 
-    public static void Poll(InputState input)
+    // A click whose press and release both came between two polls: down for this frame, up at the next poll.
+    private static bool mouseTapped;
+
+    public static void Poll(InputState input, Logger log)
     {
+        MouseButtonQueue.Install(log);
         input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
         // Losing focus lets go of everything held (keys, the mouse, gamepad buttons), scripted
@@ -96,7 +101,20 @@ internal static class RaylibInput
             }
         }
 
-        input.SetPointer(0, Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        var mouse = Raylib.GetMousePosition();
+        bool mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        int presses = MouseButtonQueue.TakePresses();
+        if (!mouseTapped && presses > 0 && !mouseDown && !input.Pointer(0).Held)
+        {
+            input.SetPointer(0, mouse, true);
+            mouseTapped = true;
+        }
+        else
+        {
+            input.SetPointer(0, mouse, mouseDown);
+            mouseTapped = false;
+        }
+
         input.MouseWheel += Raylib.GetMouseWheelMove();
 
         // On the desktop the first touch point is the mouse itself; further touches become pointers 1 and up.
