@@ -7,7 +7,6 @@ using CarParking.Game.Progress;
 namespace CarParking.Game.Tests.Vehicle;
 
 /// <summary>Held keys and pointers across the pause and the end of a level, in the gameplay scene.</summary>
-[Collection(ChaseCameraCollection.Name)]
 public sealed class PauseInputTests
 {
     private readonly DrivingScene s = new DrivingScene(SceneNames.GamePlay).Ready();
