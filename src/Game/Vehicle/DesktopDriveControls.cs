@@ -160,8 +160,14 @@ public sealed class DesktopDriveControls : Component
         }
 
         float gear = drive > 0 ? 0f : 1f;
-        if (GearSelector is not null && GearSelector.Value != gear && Runtime.Events.IsControlReachable(GearSelector.Object))
+        if (GearSelector is not null && GearSelector.Value != gear)
         {
+            // A covered selector cannot change: the pedal waits rather than drive the wrong way.
+            if (!Runtime.Events.IsControlReachable(GearSelector.Object))
+            {
+                return;
+            }
+
             GearSelector.Value = gear;
         }
 

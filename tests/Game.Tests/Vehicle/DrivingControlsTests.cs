@@ -281,6 +281,24 @@ public sealed class DrivingControlsTests
     }
 
     [Fact]
+    public void Reverse_waits_while_the_gear_selector_is_covered_rather_than_drive_forward()
+    {
+        var s = new DrivingScene().Ready();
+        // A ring over the selector only, where the tutorial puts its gear ring.
+        var cover = UiBuilder.Image(s.Runtime.Find("ControlPanel")!, "Ring", UiAnchors.BottomRight, new Vector2(-540f, 50f), new Vector2(120f, 330f), Engine.Rendering.Color.White);
+        s.Host.StepFrame();
+        Assert.False(s.Runtime.Events.IsControlReachable(s.Gear.Object));
+        Assert.True(s.Runtime.Events.IsControlReachable(s.Runtime.Find("RaceButton")!));
+
+        s.Host.KeyDown(Key.Down);
+        s.Host.StepFrames(3);
+        Assert.Equal((0f, 0f), (s.Gear.Value, s.Car.RaceInput));
+        cover.Object.SetActive(false);
+        s.Host.StepFrame();
+        Assert.Equal((1f, -1f), (s.Gear.Value, s.Car.RaceInput));
+    }
+
+    [Fact]
     public void A_gamepad_maps_triggers_face_button_and_stick()
     {
         var s = new DrivingScene().Ready();
