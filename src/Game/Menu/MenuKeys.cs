@@ -6,9 +6,10 @@ using CarParking.Game.Progress;
 namespace CarParking.Game.Menu;
 
 /// <summary>
-/// The menu on the keyboard: each key presses an on-screen button of the panel on top, so a key
-/// does exactly what a click does. Left/Right step the garage's cars, Enter presses the panel's
-/// main button, Escape goes back one panel (on the main menu it asks before leaving the game).
+/// The menu on the keyboard: each key clicks an on-screen button of the panel on top through the
+/// event system, as a pointer at its centre would (a covered button takes nothing), so a key does
+/// exactly what a click does. Left/Right step the garage's cars, Enter presses the panel's main
+/// button, Escape goes back one panel (on the main menu it asks before leaving the game).
 /// </summary>
 public sealed class MenuKeys : Component
 {
@@ -37,7 +38,7 @@ public sealed class MenuKeys : Component
         }
     }
 
-    protected override void OnUpdate()
+    protected override void OnInput()
     {
         var input = Runtime.Input;
         bool enter = input.GetKeyDown(Key.Enter);
@@ -55,11 +56,11 @@ public sealed class MenuKeys : Component
             {
                 if (escape)
                 {
-                    no[i]?.Click();
+                    Press(true, no[i]);
                 }
                 else if (enter)
                 {
-                    (yes[i] ?? no[i])?.Click();
+                    Press(true, yes[i] ?? no[i]);
                 }
 
                 return;
@@ -68,10 +69,7 @@ public sealed class MenuKeys : Component
 
         if (Shown(Menu.RewardIntersPanel))
         {
-            if (escape)
-            {
-                NoThanks?.Click();
-            }
+            Press(escape, NoThanks);
 
             return;
         }
@@ -112,14 +110,14 @@ public sealed class MenuKeys : Component
         }
 
         int newest = Math.Clamp(new GamePrefs(Runtime.Prefs).UnlockedLevel, 1, buttons.Children.Count) - 1;
-        buttons.Children[newest].GetComponent<Button>()?.Click();
+        Press(true, buttons.Children[newest].GetComponent<Button>());
     }
 
-    private static void Press(bool key, Button? button)
+    private void Press(bool key, Button? button)
     {
-        if (key)
+        if (key && button is not null)
         {
-            button?.Click();
+            Runtime.Events.ClickControl(button.Object);
         }
     }
 
