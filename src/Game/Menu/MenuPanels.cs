@@ -192,13 +192,8 @@ public static class MenuPanels
         UiBuilder.Stretch(text.Object, Vector2.Zero, Vector2.One, left: 80f, right: 20f);
         text.RaycastTarget = false;
 
-        var watch = UiBuilder.Button(lockGroup, nameof(MenueManager.ViewAdtoUnlockCar), "UNLOCK CAR", UiAnchors.Bottom, new Vector2(0f, 305f), new Vector2(520f, 110f), UiStyle.Primary, IconShape.Video, 44f);
+        var watch = UiBuilder.Button(lockGroup, nameof(MenueManager.ViewAdtoUnlockCar), "UNLOCK CAR", UiAnchors.Bottom, new Vector2(0f, 300f), new Vector2(520f, 110f), UiStyle.Primary, IconShape.Video, 44f);
         watch.AddListener(m.ViewAdtoUnlockCar);
-        var hint = UiBuilder.Text(lockGroup, "UnlockCarHint", "Watch a short video to unlock this car", 30f);
-        UiBuilder.Place(hint.Object, UiAnchors.Top, new Vector2(0f, -315f), new Vector2(900f, 44f));
-        hint.ShadowColor = UiStyle.Shadow;
-        hint.ShadowOffset = new Vector2(0f, -3f);
-        hint.RaycastTarget = false;
         return lockGroup;
     }
 
