@@ -67,7 +67,14 @@ public sealed partial class AdsManager : Component
     /// <summary>The device identifier that joins "SIMULATOR" in the test-device list (a setting).</summary>
     public string testDeviceID = DefaultTestDeviceId;
 
+    /// <summary>Seconds before a failed rewarded load is tried again; each failure in a row doubles it, up to <see cref="RetryMaxSeconds"/>.</summary>
+    public const float RetryFirstSeconds = 2f;
+
+    public const float RetryMaxSeconds = 64f;
+
     private IMobileAdsSdk? sdk;
+    private float rewardedRetrySeconds;
+    private float rewardedInterstitialRetrySeconds;
 
     public AdsManager()
     {
@@ -96,6 +103,16 @@ public sealed partial class AdsManager : Component
         }
     }
 
+    /// <summary>
+    /// The ad service of this game, created on first use; null when no ads platform is bound to
+    /// it (tools, bare tests), so scene parts run without ads rather than fail.
+    /// </summary>
+    public static AdsManager? Of(GameRuntime runtime) => AdPlatform.IsBound && AdPlatform.Runtime == runtime ? Instance : null;
+
+    /// <summary>The live ad service of this game, never creating one (for steps that run while the game winds down).</summary>
+    public static AdsManager? Existing(GameRuntime runtime) =>
+        instance is { IsDestroyed: false } i && !i.Object.IsDestroyed && i.Runtime == runtime ? i : null;
+
     private IMobileAdsSdk Sdk => sdk ??= AdPlatform.Sdk;
 
     // ---- start-up ----
@@ -123,22 +140,6 @@ public sealed partial class AdsManager : Component
         RequestAndLoadRewardedInterstitialAd();
         RequestAndLoadAppOpenAd();
     }
-
-    // The banner and app-open kinds bring these steps of the start-up with them; until they
-    // land, start-up goes straight to the full-screen loads.
-    partial void SetBannerPosition();
-
-    partial void SetAdaptiveBannerPosition();
-
-    partial void SetRectBannerPosition();
-
-    partial void RequestBannerAd();
-
-    partial void RequestAdaptiveBannerAd();
-
-    partial void RequestRectBannerAd();
-
-    partial void RequestAndLoadAppOpenAd();
 
     private AdRequest CreateAdRequest() => new();
 
@@ -187,12 +188,18 @@ public sealed partial class AdsManager : Component
     {
         var lines = FullScreenAdLines.Rewarded;
         Log.Info(lines.Request);
+        CancelScheduled(nameof(RequestAndLoadRewardedAd));
         Sdk.LoadRewarded(rewardedID, CreateAdRequest(), (ad, error) =>
         {
             if (Loaded(ad, error, lines))
             {
                 rewardedAd = ad;
-                RegisterEventHandlers(ad!, lines, RequestAndLoadRewardedAd);
+                rewardedRetrySeconds = 0f;
+                RegisterEventHandlers(ad!, lines, RequestAndLoadRewardedAd, TellNoVideo);
+            }
+            else
+            {
+                rewardedRetrySeconds = RetryAfter(rewardedRetrySeconds, nameof(RequestAndLoadRewardedAd));
             }
         });
     }
@@ -204,7 +211,11 @@ public sealed partial class AdsManager : Component
     {
         if (rewardedAd is not null)
         {
-            rewardedAd.Show(reward => GiveRewardsMine((int)reward.Amount));
+            // A shown ad is spent: let it go now, so a request before the reload lands
+            // goes to the second network instead of showing the used ad again.
+            var ad = rewardedAd;
+            rewardedAd = null;
+            ad.Show(reward => GiveRewardsMine((int)reward.Amount));
             return;
         }
 
@@ -225,12 +236,18 @@ public sealed partial class AdsManager : Component
     {
         var lines = FullScreenAdLines.RewardedInterstitial;
         Log.Info(lines.Request);
+        CancelScheduled(nameof(RequestAndLoadRewardedInterstitialAd));
         Sdk.LoadRewardedInterstitial(rewardedIntersID, CreateAdRequest(), (ad, error) =>
         {
             if (Loaded(ad, error, lines))
             {
                 rewardedInterstitialAd = ad;
-                RegisterEventHandlers(ad!, lines, RequestAndLoadRewardedInterstitialAd);
+                rewardedInterstitialRetrySeconds = 0f;
+                RegisterEventHandlers(ad!, lines, RequestAndLoadRewardedInterstitialAd, TellNoVideo);
+            }
+            else
+            {
+                rewardedInterstitialRetrySeconds = RetryAfter(rewardedInterstitialRetrySeconds, nameof(RequestAndLoadRewardedInterstitialAd));
             }
         });
     }
@@ -239,12 +256,15 @@ public sealed partial class AdsManager : Component
     {
         if (rewardedInterstitialAd is not null)
         {
-            rewardedInterstitialAd.Show(reward => GiveIntersRewardsMine((int)reward.Amount));
+            var ad = rewardedInterstitialAd;
+            rewardedInterstitialAd = null;
+            ad.Show(reward => GiveIntersRewardsMine((int)reward.Amount));
             return;
         }
 
         Log.Info("Rewarded interstitial ad is not ready yet.");
         RequestAndLoadRewardedInterstitialAd();
+        TellNoVideo();
     }
 
     public void ShowRewardBasedInterstitial(int myintersrewardType)
@@ -255,12 +275,11 @@ public sealed partial class AdsManager : Component
 
     // ---- second network pass-throughs ----
 
-    // The second network joins with its own manager; until then its shows log and serve nothing.
-    public void ShowNetworkTwoRwarded() => Log.Info("Second ad network not available: no rewarded ad shown.");
+    public void ShowNetworkTwoRwarded() => NetworkTwoAdsManager.Instance.ShowRewardedAd();
 
-    public void ShowNetworkTwoInterstitial() => Log.Info("Second ad network not available: no interstitial shown.");
+    public void ShowNetworkTwoInterstitial() => NetworkTwoAdsManager.Instance.ShowNonRewardedAd();
 
-    public void ShowNetworkTwoBanner() => Log.Info("Second ad network not available: no banner shown.");
+    public void ShowNetworkTwoBanner() => NetworkTwoAdsManager.Instance.ToggleBanner();
 
     // ---- tools ----
 
@@ -344,17 +363,31 @@ public sealed partial class AdsManager : Component
         return true;
     }
 
-    private void RegisterEventHandlers(IFullScreenAd ad, FullScreenAdLines lines, Action reload)
+    /// <summary>Schedules the next try of a failed load and returns the delay to double next time.</summary>
+    private float RetryAfter(float lastSeconds, string load)
+    {
+        float seconds = lastSeconds <= 0f ? RetryFirstSeconds : Math.Min(RetryMaxSeconds, lastSeconds * 2f);
+        Schedule(load, seconds);
+        return seconds;
+    }
+
+    private void TellNoVideo() => NoVideoNotice.Show(Runtime);
+
+    private void RegisterEventHandlers(IFullScreenAd ad, FullScreenAdLines lines, Action? reload, Action? showFailed = null)
     {
         ad.ContentOpened += () => Log.Info(lines.Opening);
         ad.ContentClosed += () =>
         {
             Log.Info(lines.Closed);
-            reload();
+            reload?.Invoke();
         };
         ad.ImpressionRecorded += () => Log.Info(lines.Impression);
         ad.Clicked += () => Log.Info(lines.Click);
-        ad.ContentFailedToShow += error => Log.Info(lines.ShowFailedPrefix + error.Message);
+        ad.ContentFailedToShow += error =>
+        {
+            Log.Info(lines.ShowFailedPrefix + error.Message);
+            showFailed?.Invoke();
+        };
         ad.Paid += value => Log.Info(PaidLine(lines.Paid, value));
     }
 

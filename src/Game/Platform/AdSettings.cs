@@ -33,4 +33,7 @@ public sealed class AdSettings
 
     /// <summary>The hashed device identifier the consent platform treats as a test device.</summary>
     public string ConsentTestDeviceHashedId { get; set; } = "7QX2M9KD4RA";
+
+    /// <summary>Where the consent request says a test device is: in the EEA, so the form is asked for.</summary>
+    public ConsentDebugGeography ConsentDebugGeography { get; set; } = ConsentDebugGeography.EEA;
 }

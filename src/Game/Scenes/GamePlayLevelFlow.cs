@@ -1,6 +1,7 @@
 using CarParking.Engine;
 using CarParking.Engine.Audio;
 using CarParking.Engine.Rendering;
+using CarParking.Game.Ads;
 using CarParking.Game.Level;
 using CarParking.Game.Level.Format;
 using CarParking.Game.Progress;
@@ -87,7 +88,19 @@ public static class GamePlayLevelFlow
         var panels = GamePlayPanels.Build(rt, gm, gm.Soundclips.Count, controlPanel);
         gm.LevelNum!.Value = GameNumbering.LevelNumber(open).ToString(System.Globalization.CultureInfo.InvariantCulture);
         GamePlayPanels.WirePauseButton(panels, controlPanel, gm);
+        AddBannerWidgets(gm);
         return gm;
+    }
+
+    // The small banner sits at the top edge while driving and above the panels' cards; the
+    // loading cover carries the adaptive one. Each panel hides its banner when it closes.
+    private static void AddBannerWidgets(Gamemanager gm)
+    {
+        gm.ControlPanel?.AddComponent<ShowSmallBanner>();
+        gm.pausePanel?.AddComponent<ShowSmallBanner>();
+        gm.failPanel?.AddComponent<ShowSmallBanner>();
+        gm.compleatPanel?.AddComponent<ShowSmallBanner>();
+        gm.loadingPanel?.AddComponent<ShowAdaptiveBanner>();
     }
 
     /// <summary>A plain corridor to drive when no level file could be read.</summary>

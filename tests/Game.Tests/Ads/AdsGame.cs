@@ -15,7 +15,7 @@ internal sealed class AdsGame
     public const string RewardedId = "sim-pub-1000000000000001/1000000002";
     public const string RewardedInterstitialId = "sim-pub-1000000000000001/1000000003";
 
-    public AdsGame(SimulatedAdNetworkOptions? options = null)
+    public AdsGame(SimulatedAdNetworkOptions? options = null, SimulatedNetworkTwoOptions? networkTwo = null, SimulatedConsentOptions? consent = null, AdSettings? settings = null)
     {
         var log = new Logger();
         App = new DesktopAppServices(Path.Combine(Path.GetTempPath(), "cp-ads-tests"), log) { ReachabilityOverride = true, Opener = _ => { } };
@@ -24,8 +24,14 @@ internal sealed class AdsGame
         Runtime.Scenes.Register(1, "Second", static rt => rt.CreateObject("SecondRoot"));
         Runtime.Scenes.LoadImmediately("First");
         Host = new HeadlessHost(Runtime);
-        Network = AdPlatform.UseSimulated(Runtime, options ?? new SimulatedAdNetworkOptions { Seed = 7 });
+        Network = AdPlatform.UseSimulated(Runtime, options ?? new SimulatedAdNetworkOptions { Seed = 7 }, networkTwo ?? new SimulatedNetworkTwoOptions { Seed = 7 }, consent, settings);
+        NetworkTwo = (SimulatedNetworkTwo)AdPlatform.NetworkTwo;
+        Consent = (SimulatedConsent)AdPlatform.Consent;
     }
+
+    public SimulatedNetworkTwo NetworkTwo { get; }
+
+    public SimulatedConsent Consent { get; }
 
     public GameRuntime Runtime { get; }
 
@@ -59,7 +65,7 @@ internal sealed class AdsGame
     public void Settle(int maxFrames = 2000)
     {
         Host.StepFrame();
-        Assert.True(Host.StepUntil(() => Network.PendingCallbacks == 0, maxFrames), "ad callbacks still pending");
+        Assert.True(Host.StepUntil(() => Network.PendingCallbacks + NetworkTwo.PendingCallbacks + Consent.PendingCallbacks == 0, maxFrames), "ad callbacks still pending");
         Host.StepFrame();
     }
 
