@@ -14,6 +14,10 @@ internal sealed class AdsGame
     public const string InterstitialId = "sim-pub-1000000000000001/1000000001";
     public const string RewardedId = "sim-pub-1000000000000001/1000000002";
     public const string RewardedInterstitialId = "sim-pub-1000000000000001/1000000003";
+    public const string BannerId = "sim-pub-1000000000000001/1000000004";
+    public const string AdaptiveId = "sim-pub-1000000000000001/1000000005";
+    public const string RectId = "sim-pub-1000000000000001/1000000006";
+    public const string AppOpenId = "sim-pub-1000000000000001/1000000007";
 
     public AdsGame(SimulatedAdNetworkOptions? options = null, SimulatedNetworkTwoOptions? networkTwo = null, SimulatedConsentOptions? consent = null, AdSettings? settings = null)
     {
@@ -53,6 +57,10 @@ internal sealed class AdsGame
         ads.intersID = InterstitialId;
         ads.rewardedID = RewardedId;
         ads.rewardedIntersID = RewardedInterstitialId;
+        ads.bannerID = BannerId;
+        ads.adaptiveID = AdaptiveId;
+        ads.rectID = RectId;
+        ads.appOpenID = AppOpenId;
         if (initializeAds)
         {
             ads.InitializeAds();
