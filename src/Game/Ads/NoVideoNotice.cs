@@ -2,6 +2,7 @@ using System.Numerics;
 using CarParking.Engine;
 using CarParking.Engine.Rendering;
 using CarParking.Engine.UI;
+using CarParking.Game.Platform;
 
 namespace CarParking.Game.Ads;
 
@@ -27,11 +28,11 @@ public sealed class NoVideoNotice : Component
             return;
         }
 
-        // Below the ad platforms' overlays, above every canvas of the game.
-        var root = UiBuilder.Canvas(rt, "NoVideoNotice", 29000);
+        // Above the banners and every canvas of the game, below the full-screen ads.
+        var root = UiBuilder.Canvas(rt, "NoVideoNotice", SimulatedAdNetwork.OverlaySortOrder - 50);
         root.RunsWhileHeld = true;
         rt.KeepOnSceneLoad(root);
-        var pill = UiBuilder.Image(root, "NoVideoPill", new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(900f, 120f), UiStyle.PanelDark, 60f);
+        var pill = UiBuilder.Image(root, "NoVideoPill", new Vector2(0.5f, 0.08f), Vector2.Zero, new Vector2(900f, 120f), UiStyle.PanelDark, 60f);
         pill.OutlineColor = UiStyle.Outline;
         pill.OutlineWidth = 3f;
         pill.RaycastTarget = false;
