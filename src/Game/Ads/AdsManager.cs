@@ -1,6 +1,5 @@
 using System.Globalization;
 using CarParking.Engine;
-using CarParking.Game.Level;
 using CarParking.Game.Platform;
 using CarParking.Game.Progress;
 using CarParking.Game.Vehicle;
@@ -15,14 +14,7 @@ namespace CarParking.Game.Ads;
 /// </summary>
 public sealed partial class AdsManager : Component
 {
-    /// <summary>The test device of this app's builds, besides every emulator.</summary>
-    public const string DefaultTestDeviceId = "3f6c2a9e-8b14-4d7a-9c05-61e2b7d4a8f0";
-
     public TimeSpan APPOPEN_TIMEOUT;
-
-    // One game runs per thread; tests run games side by side on several.
-    [ThreadStatic]
-    private static AdsManager? instance;
 
     public DateTime appOpenExpireTime;
     public IAppOpenAd? appOpenAd;
@@ -65,7 +57,7 @@ public sealed partial class AdsManager : Component
     public AdPosition RectBanner_Position = AdPosition.Top;
 
     /// <summary>The device identifier that joins "SIMULATOR" in the test-device list (a setting).</summary>
-    public string testDeviceID = DefaultTestDeviceId;
+    public string testDeviceID = AdSettings.DefaultTestDeviceId;
 
     /// <summary>Seconds before a failed rewarded load is tried again; each failure in a row doubles it, up to <see cref="RetryMaxSeconds"/>.</summary>
     public const float RetryFirstSeconds = 2f;
@@ -82,38 +74,39 @@ public sealed partial class AdsManager : Component
     }
 
     /// <summary>
-    /// The ad service, created on first use on an object named "AdsManager" that survives scene
-    /// loads. A destroyed one is replaced by a fresh one (with empty identifiers).
+    /// The ad service of the current run, created on first use on an object named "AdsManager"
+    /// that survives scene loads. A destroyed one is replaced by a fresh one (with empty identifiers).
     /// </summary>
-    public static AdsManager Instance
-    {
-        get
-        {
-            var rt = AdPlatform.Runtime;
-            if (instance is null || instance.IsDestroyed || instance.Object.IsDestroyed || instance.Runtime != rt)
-            {
-                var o = rt.CreateObject("AdsManager");
-                var service = new AdsManager { sdk = AdPlatform.Sdk };
-                o.AddComponent(service);
-                instance = service;
-                rt.KeepOnSceneLoad(o);
-            }
+    public static AdsManager Instance =>
+        GameRuntime.Current is { } run && Of(run) is { } service ? service : throw AdPlatform.NotBound();
 
-            return instance;
+    /// <summary>The ad service of a run, created on first use; null when the run has no ads platform.</summary>
+    public static AdsManager? Of(GameRuntime runtime)
+    {
+        var service = runtime.Services.Get<AdsManager>();
+        if (service is not null && !service.IsDestroyed && !service.Object.IsDestroyed)
+        {
+            return service;
         }
+
+        if (AdPlatform.Of(runtime) is not { } sdk)
+        {
+            return null;
+        }
+
+        var o = runtime.CreateObject("AdsManager");
+        service = new AdsManager { sdk = sdk };
+        o.AddComponent(service);
+        runtime.Services.Set(service);
+        runtime.KeepOnSceneLoad(o);
+        return service;
     }
 
-    /// <summary>
-    /// The ad service of this game, created on first use; null when no ads platform is bound to
-    /// it (tools, bare tests), so scene parts run without ads rather than fail.
-    /// </summary>
-    public static AdsManager? Of(GameRuntime runtime) => AdPlatform.IsBound && AdPlatform.Runtime == runtime ? Instance : null;
-
-    /// <summary>The live ad service of this game, never creating one (for steps that run while the game winds down).</summary>
+    /// <summary>The live ad service of a run, never creating one (for steps that run while the game winds down).</summary>
     public static AdsManager? Existing(GameRuntime runtime) =>
-        instance is { IsDestroyed: false } i && !i.Object.IsDestroyed && i.Runtime == runtime ? i : null;
+        runtime.Services.Get<AdsManager>() is { IsDestroyed: false } s && !s.Object.IsDestroyed ? s : null;
 
-    private IMobileAdsSdk Sdk => sdk ??= AdPlatform.Sdk;
+    private IMobileAdsSdk Sdk => sdk ??= AdPlatform.Of(Runtime) ?? throw AdPlatform.NotBound();
 
     // ---- start-up ----
 
@@ -275,11 +268,22 @@ public sealed partial class AdsManager : Component
 
     // ---- second network pass-throughs ----
 
-    public void ShowNetworkTwoRwarded() => NetworkTwoAdsManager.Instance.ShowRewardedAd();
+    public void ShowNetworkTwoRwarded()
+    {
+        if (NetworkTwoAdsManager.Of(Runtime) is { } two)
+        {
+            two.ShowRewardedAd();
+        }
+        else
+        {
+            // No second network in this run: the request ends here, and the player hears so.
+            TellNoVideo();
+        }
+    }
 
-    public void ShowNetworkTwoInterstitial() => NetworkTwoAdsManager.Instance.ShowNonRewardedAd();
+    public void ShowNetworkTwoInterstitial() => NetworkTwoAdsManager.Of(Runtime)?.ShowNonRewardedAd();
 
-    public void ShowNetworkTwoBanner() => NetworkTwoAdsManager.Instance.ToggleBanner();
+    public void ShowNetworkTwoBanner() => NetworkTwoAdsManager.Of(Runtime)?.ToggleBanner();
 
     // ---- tools ----
 
@@ -313,12 +317,11 @@ public sealed partial class AdsManager : Component
 
             case 1:
                 // The level skip: only while a gameplay scene of this game is loaded.
-                Gamemanager.Of(Runtime)?.OnclickNextSkip();
+                (Runtime.Services.Get<ILevelSkipReward>() ?? Runtime.FindFirst<ILevelSkipReward>())?.OnclickNextSkip();
 
                 break;
 
-            // 2 colour unlock and 3 car unlock act on their scenes' shared instances and join
-            // this table with those scenes.
+            // Other reward types grant nothing.
             default:
                 break;
         }
@@ -334,7 +337,7 @@ public sealed partial class AdsManager : Component
                 GamePrefs.Of(Runtime).TotalCoins += 200;
                 break;
 
-            // 1 car unlock joins with the garage.
+            // Other reward types grant nothing.
             default:
                 break;
         }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using CarParking.Engine;
 using CarParking.Engine.Diagnostics;
 using CarParking.Game.Platform;
 
@@ -24,7 +25,7 @@ public sealed class AppopenManager
         this.log = log;
     }
 
-    public static AppopenManager Instance => instance ??= new AppopenManager(AdPlatform.IsBound ? AdPlatform.Runtime.Log : null);
+    public static AppopenManager Instance => instance ??= new AppopenManager(GameRuntime.Current?.Log);
 
     private bool IsAdAvailable => ad is not null;
 

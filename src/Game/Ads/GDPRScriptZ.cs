@@ -15,11 +15,11 @@ public sealed class GDPRScriptZ : Component
     /// <summary>The form last loaded (tests read it).</summary>
     public IConsentForm? ConsentForm => _consentForm;
 
-    private static IConsentSdk Consent => AdPlatform.Consent;
+    private IConsentSdk Consent => AdPlatform.ConsentOf(Runtime) ?? throw AdPlatform.NotBound();
 
     protected override void OnStart()
     {
-        var settings = AdPlatform.Settings;
+        var settings = AdPlatform.SettingsOf(Runtime);
         var debug = new ConsentDebugSettings
         {
             DebugGeography = settings.ConsentDebugGeography,

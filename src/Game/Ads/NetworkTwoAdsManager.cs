@@ -18,10 +18,7 @@ public sealed class NetworkTwoAdsManager : Component, INetworkTwoInitializationL
     public const string INTERSTITIAL__VIDEO_PLACEMENT = "Interstitial_Android";
     public const string REWARDED_VIDEO_PLACEMENT = "Rewarded_Android";
 
-    // One game runs per thread; tests run games side by side on several.
-    [ThreadStatic]
-    private static NetworkTwoAdsManager? instance;
-
+    // The handlers of the run on this thread; tests run games side by side on several.
     [ThreadStatic]
     private static DebugEvent? onDebugLog;
 
@@ -47,26 +44,33 @@ public sealed class NetworkTwoAdsManager : Component, INetworkTwoInitializationL
         remove => onDebugLog -= value;
     }
 
-    /// <summary>The second network's manager, created on first use on an object named "NetworkTwoAdsManager" that survives scene loads.</summary>
-    public static NetworkTwoAdsManager Instance
-    {
-        get
-        {
-            var rt = AdPlatform.Runtime;
-            if (instance is null || instance.IsDestroyed || instance.Object.IsDestroyed || instance.Runtime != rt)
-            {
-                var o = rt.CreateObject("NetworkTwoAdsManager");
-                var manager = new NetworkTwoAdsManager { sdk = AdPlatform.NetworkTwo };
-                o.AddComponent(manager);
-                instance = manager;
-                rt.KeepOnSceneLoad(o);
-            }
+    /// <summary>The second network's manager of the current run, created on first use on an object named "NetworkTwoAdsManager" that survives scene loads.</summary>
+    public static NetworkTwoAdsManager Instance =>
+        GameRuntime.Current is { } run && Of(run) is { } manager ? manager : throw AdPlatform.NotBound();
 
-            return instance;
+    /// <summary>The second network's manager of a run, created on first use; null when the run has no second network.</summary>
+    public static NetworkTwoAdsManager? Of(GameRuntime runtime)
+    {
+        var manager = runtime.Services.Get<NetworkTwoAdsManager>();
+        if (manager is not null && !manager.IsDestroyed && !manager.Object.IsDestroyed)
+        {
+            return manager;
         }
+
+        if (AdPlatform.NetworkTwoOf(runtime) is not { } sdk)
+        {
+            return null;
+        }
+
+        var o = runtime.CreateObject("NetworkTwoAdsManager");
+        manager = new NetworkTwoAdsManager { sdk = sdk };
+        o.AddComponent(manager);
+        runtime.Services.Set(manager);
+        runtime.KeepOnSceneLoad(o);
+        return manager;
     }
 
-    private INetworkTwoSdk Sdk => sdk ??= AdPlatform.NetworkTwo;
+    private INetworkTwoSdk Sdk => sdk ??= AdPlatform.NetworkTwoOf(Runtime) ?? throw AdPlatform.NotBound();
 
     public void Initialize()
     {
@@ -116,17 +120,17 @@ public sealed class NetworkTwoAdsManager : Component, INetworkTwoInitializationL
         LoadNonRewardedAd();
     }
 
-    public void OnInitializationFailed(NetworkTwoInitError error, string message) =>
-        DebugLog(string.Format(CultureInfo.InvariantCulture, "Init Failed: [{0}]: {1}", error, message));
+    public void OnInitializationFailed(NetworkTwoInitError code, string message) =>
+        DebugLog(string.Format(CultureInfo.InvariantCulture, "Init Failed: [{0}]: {1}", code, message));
 
     public void OnNetworkTwoAdsAdLoaded(string placementId) => DebugLog("Load Success: " + placementId);
 
-    public void OnNetworkTwoAdsFailedToLoad(string placementId, NetworkTwoLoadError error, string message) =>
-        DebugLog(string.Format(CultureInfo.InvariantCulture, "Load Failed: [{0}:{1}] {2}", error, placementId, message));
+    public void OnNetworkTwoAdsFailedToLoad(string placementId, NetworkTwoLoadError code, string message) =>
+        DebugLog(string.Format(CultureInfo.InvariantCulture, "Load Failed: [{0}:{1}] {2}", code, placementId, message));
 
-    public void OnNetworkTwoAdsShowFailure(string placementId, NetworkTwoShowError error, string message)
+    public void OnNetworkTwoAdsShowFailure(string placementId, NetworkTwoShowError code, string message)
     {
-        DebugLog(string.Format(CultureInfo.InvariantCulture, "OnNetworkTwoAdsShowFailure: [{0}]: {1}", error, message));
+        DebugLog(string.Format(CultureInfo.InvariantCulture, "OnNetworkTwoAdsShowFailure: [{0}]: {1}", code, message));
         if (placementId == REWARDED_VIDEO_PLACEMENT)
         {
             // The player asked for a video and neither network has one: say so rather than do nothing.

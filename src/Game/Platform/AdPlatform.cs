@@ -3,78 +3,63 @@ using CarParking.Engine;
 namespace CarParking.Game.Platform;
 
 /// <summary>
-/// Which runtime and which ad platforms (the mobile ads platform, the second ad network, the
-/// consent platform) the game's ad code talks to, with the ad settings. The ad managers create
-/// themselves on first use, so they need to know where; one game runs on one thread, and the
-/// binding is per thread so that games running side by side (tests) never share it.
+/// Which ad platforms a run's ad code talks to (the mobile ads platform, the second ad network,
+/// the consent platform) and the run's ad settings, kept in the run's registry. The ad managers
+/// create themselves on first use, so the platforms must be bound to the run before that.
 /// </summary>
 public static class AdPlatform
 {
-    [ThreadStatic]
-    private static GameRuntime? runtime;
+    /// <summary>The ads platform bound to a run, or null.</summary>
+    public static IMobileAdsSdk? Of(GameRuntime runtime) => runtime.Services.Get<IMobileAdsSdk>();
 
-    [ThreadStatic]
-    private static IMobileAdsSdk? sdk;
+    /// <summary>The second ad network bound to a run, or null.</summary>
+    public static INetworkTwoSdk? NetworkTwoOf(GameRuntime runtime) => runtime.Services.Get<INetworkTwoSdk>();
 
-    [ThreadStatic]
-    private static INetworkTwoSdk? networkTwo;
+    /// <summary>The consent platform bound to a run, or null.</summary>
+    public static IConsentSdk? ConsentOf(GameRuntime runtime) => runtime.Services.Get<IConsentSdk>();
 
-    [ThreadStatic]
-    private static IConsentSdk? consent;
+    /// <summary>The run's ad settings; the built-in ones when none were bound.</summary>
+    public static AdSettings SettingsOf(GameRuntime runtime) => runtime.Services.GetOrAdd(static _ => new AdSettings());
 
-    [ThreadStatic]
-    private static AdSettings? settings;
-
-    public static bool IsBound => runtime is not null && sdk is not null;
-
-    public static GameRuntime Runtime => runtime ?? throw NotBound();
-
-    public static IMobileAdsSdk Sdk => sdk ?? throw NotBound();
-
-    public static INetworkTwoSdk NetworkTwo => networkTwo ?? throw NotBound();
-
-    public static IConsentSdk Consent => consent ?? throw NotBound();
-
-    /// <summary>The ad settings of this game (built-in values until bound).</summary>
-    public static AdSettings Settings => settings ??= new AdSettings();
-
-    /// <summary>Binds the runtime and the three ad platforms for this thread.</summary>
-    public static void Use(GameRuntime gameRuntime, IMobileAdsSdk adsSdk, INetworkTwoSdk networkTwoSdk, IConsentSdk consentSdk, AdSettings? adSettings = null)
+    /// <summary>Binds the ad platforms (and settings) to the run and makes the run the current one.</summary>
+    public static void Use(GameRuntime gameRuntime, IMobileAdsSdk adsSdk, INetworkTwoSdk? networkTwo = null, IConsentSdk? consent = null, AdSettings? settings = null)
     {
-        runtime = gameRuntime;
-        sdk = adsSdk;
-        networkTwo = networkTwoSdk;
-        consent = consentSdk;
-        settings = adSettings;
+        gameRuntime.Services.Set(adsSdk);
+        if (networkTwo is not null)
+        {
+            gameRuntime.Services.Set(networkTwo);
+        }
+
+        if (consent is not null)
+        {
+            gameRuntime.Services.Set(consent);
+        }
+
+        if (settings is not null)
+        {
+            gameRuntime.Services.Set(settings);
+        }
+
+        gameRuntime.MakeCurrent();
     }
 
     /// <summary>
-    /// Binds the runtime to the desktop stand-ins (a new simulated ad network, second network and
-    /// consent platform) and returns the ad network; the other two are <see cref="NetworkTwo"/>
-    /// and <see cref="Consent"/>.
+    /// Binds the run to the desktop stand-ins (a new simulated ad network, second network and
+    /// consent platform) and returns the ad network; the other two are <see cref="NetworkTwoOf"/>
+    /// and <see cref="ConsentOf"/>.
     /// </summary>
     public static SimulatedAdNetwork UseSimulated(
         GameRuntime gameRuntime,
         SimulatedAdNetworkOptions? options = null,
         SimulatedNetworkTwoOptions? networkTwoOptions = null,
         SimulatedConsentOptions? consentOptions = null,
-        AdSettings? adSettings = null)
+        AdSettings? settings = null)
     {
         var network = new SimulatedAdNetwork(gameRuntime, options);
-        Use(gameRuntime, network, new SimulatedNetworkTwo(gameRuntime, networkTwoOptions), new SimulatedConsent(gameRuntime, consentOptions), adSettings);
+        Use(gameRuntime, network, new SimulatedNetworkTwo(gameRuntime, networkTwoOptions), new SimulatedConsent(gameRuntime, consentOptions), settings);
         return network;
     }
 
-    /// <summary>Forgets the binding of this thread.</summary>
-    public static void Reset()
-    {
-        runtime = null;
-        sdk = null;
-        networkTwo = null;
-        consent = null;
-        settings = null;
-    }
-
-    private static InvalidOperationException NotBound() =>
-        new("No ads platform on this thread: call AdPlatform.Use or AdPlatform.UseSimulated with the game's runtime first.");
+    internal static InvalidOperationException NotBound() =>
+        new("No ads platform in the current run: call AdPlatform.Use or AdPlatform.UseSimulated with the game's runtime first.");
 }

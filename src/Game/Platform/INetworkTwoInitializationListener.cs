@@ -4,5 +4,5 @@ public interface INetworkTwoInitializationListener
 {
     void OnInitializationComplete();
 
-    void OnInitializationFailed(NetworkTwoInitError error, string message);
+    void OnInitializationFailed(NetworkTwoInitError code, string message);
 }

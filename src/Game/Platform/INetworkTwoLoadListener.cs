@@ -4,5 +4,5 @@ public interface INetworkTwoLoadListener
 {
     void OnNetworkTwoAdsAdLoaded(string placementId);
 
-    void OnNetworkTwoAdsFailedToLoad(string placementId, NetworkTwoLoadError error, string message);
+    void OnNetworkTwoAdsFailedToLoad(string placementId, NetworkTwoLoadError code, string message);
 }

@@ -2,7 +2,7 @@ namespace CarParking.Game.Platform;
 
 public interface INetworkTwoShowListener
 {
-    void OnNetworkTwoAdsShowFailure(string placementId, NetworkTwoShowError error, string message);
+    void OnNetworkTwoAdsShowFailure(string placementId, NetworkTwoShowError code, string message);
 
     void OnNetworkTwoAdsShowStart(string placementId);
 

@@ -24,7 +24,7 @@ public static class SplashScene
         bar.FillAmount = 0f;
         var intro = rt.CreateObject("SplashIntro").AddComponent<SplashIntro>();
         intro.loadingBar = bar;
-        if (AdPlatform.IsBound && AdPlatform.Runtime == rt)
+        if (AdPlatform.ConsentOf(rt) is not null)
         {
             rt.CreateObject(nameof(GDPRScriptZ)).AddComponent<GDPRScriptZ>();
         }

@@ -29,8 +29,8 @@ internal sealed class AdsGame
         Runtime.Scenes.LoadImmediately("First");
         Host = new HeadlessHost(Runtime);
         Network = AdPlatform.UseSimulated(Runtime, options ?? new SimulatedAdNetworkOptions { Seed = 7 }, networkTwo ?? new SimulatedNetworkTwoOptions { Seed = 7 }, consent, settings);
-        NetworkTwo = (SimulatedNetworkTwo)AdPlatform.NetworkTwo;
-        Consent = (SimulatedConsent)AdPlatform.Consent;
+        NetworkTwo = (SimulatedNetworkTwo)AdPlatform.NetworkTwoOf(Runtime)!;
+        Consent = (SimulatedConsent)AdPlatform.ConsentOf(Runtime)!;
     }
 
     public SimulatedNetworkTwo NetworkTwo { get; }

@@ -267,7 +267,6 @@ public sealed class BannerTests
     [Fact]
     public void Widgets_in_a_game_without_ads_do_nothing()
     {
-        AdPlatform.Reset();
         var rt = new GameRuntime(new CarParking.Engine.Platform.DesktopAppServices(Path.GetTempPath(), new CarParking.Engine.Diagnostics.Logger()), null, new CarParking.Engine.Diagnostics.Logger());
         var panel = rt.CreateObject("Panel");
         panel.AddComponent<ShowSmallBanner>();

@@ -6,7 +6,6 @@ using CarParking.Game.Vehicle;
 
 namespace CarParking.Game.Tests.Vehicle;
 
-[Collection(ChaseCameraCollection.Name)]
 public sealed class DrivingControlsTests
 {
     private static PointerEvent At(Vector2 p) => new(0, p, Vector2.Zero, p);
@@ -195,7 +194,7 @@ public sealed class DrivingControlsTests
     {
         var s = new DrivingScene();
         s.Press("RaceButton");
-        s.Press("BreakButton", pointer: 1);
+        s.Press("BreakButton", pointerId: 1);
         s.Gear.Value = 1f;
         Assert.Equal(0f, s.Car.RaceInput);
         Assert.False(s.Car.BreakInput);
