@@ -81,26 +81,8 @@ public sealed partial class AdsManager : Component
         GameRuntime.Current is { } run && Of(run) is { } service ? service : throw AdPlatform.NotBound();
 
     /// <summary>The ad service of a run, created on first use; null when the run has no ads platform.</summary>
-    public static AdsManager? Of(GameRuntime runtime)
-    {
-        var service = runtime.Services.Get<AdsManager>();
-        if (service is not null && !service.IsDestroyed && !service.Object.IsDestroyed)
-        {
-            return service;
-        }
-
-        if (AdPlatform.Of(runtime) is not { } sdk)
-        {
-            return null;
-        }
-
-        var o = runtime.CreateObject("AdsManager");
-        service = new AdsManager { sdk = sdk };
-        o.AddComponent(service);
-        runtime.Services.Set(service);
-        runtime.KeepOnSceneLoad(o);
-        return service;
-    }
+    public static AdsManager? Of(GameRuntime runtime) =>
+        KeptComponent.Of(runtime, () => AdPlatform.Of(runtime) is { } sdk ? new AdsManager { sdk = sdk } : null);
 
     /// <summary>The live ad service of a run, never creating one (for steps that run while the game winds down).</summary>
     public static AdsManager? Existing(GameRuntime runtime) =>

@@ -49,26 +49,8 @@ public sealed class NetworkTwoAdsManager : Component, INetworkTwoInitializationL
         GameRuntime.Current is { } run && Of(run) is { } manager ? manager : throw AdPlatform.NotBound();
 
     /// <summary>The second network's manager of a run, created on first use; null when the run has no second network.</summary>
-    public static NetworkTwoAdsManager? Of(GameRuntime runtime)
-    {
-        var manager = runtime.Services.Get<NetworkTwoAdsManager>();
-        if (manager is not null && !manager.IsDestroyed && !manager.Object.IsDestroyed)
-        {
-            return manager;
-        }
-
-        if (AdPlatform.NetworkTwoOf(runtime) is not { } sdk)
-        {
-            return null;
-        }
-
-        var o = runtime.CreateObject("NetworkTwoAdsManager");
-        manager = new NetworkTwoAdsManager { sdk = sdk };
-        o.AddComponent(manager);
-        runtime.Services.Set(manager);
-        runtime.KeepOnSceneLoad(o);
-        return manager;
-    }
+    public static NetworkTwoAdsManager? Of(GameRuntime runtime) =>
+        KeptComponent.Of(runtime, () => AdPlatform.NetworkTwoOf(runtime) is { } sdk ? new NetworkTwoAdsManager { sdk = sdk } : null);
 
     private INetworkTwoSdk Sdk => sdk ??= AdPlatform.NetworkTwoOf(Runtime) ?? throw AdPlatform.NotBound();
 

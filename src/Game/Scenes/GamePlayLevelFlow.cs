@@ -1,6 +1,7 @@
 using CarParking.Engine;
 using CarParking.Engine.Audio;
 using CarParking.Engine.Rendering;
+using CarParking.Engine.UI;
 using CarParking.Game.Ads;
 using CarParking.Game.Level;
 using CarParking.Game.Level.Format;
@@ -78,14 +79,24 @@ public static class GamePlayLevelFlow
     }
 
     // The small banner sits at the top edge while driving and above the panels' cards; the
-    // loading cover carries the adaptive one. Each panel hides its banner when it closes.
+    // loading cover carries the adaptive one. Each widget has an object of its own inside its
+    // panel: offline a widget switches its object off, and that must not be the panel.
     private static void AddBannerWidgets(Gamemanager gm)
     {
-        gm.ControlPanel?.AddComponent<ShowSmallBanner>();
-        gm.pausePanel?.AddComponent<ShowSmallBanner>();
-        gm.failPanel?.AddComponent<ShowSmallBanner>();
-        gm.compleatPanel?.AddComponent<ShowSmallBanner>();
-        gm.loadingPanel?.AddComponent<ShowAdaptiveBanner>();
+        AddWidget<ShowSmallBanner>(gm.ControlPanel);
+        AddWidget<ShowSmallBanner>(gm.pausePanel);
+        AddWidget<ShowSmallBanner>(gm.failPanel);
+        AddWidget<ShowSmallBanner>(gm.compleatPanel);
+        AddWidget<ShowAdaptiveBanner>(gm.loadingPanel);
+    }
+
+    private static void AddWidget<T>(SceneObject? panel)
+        where T : Component, new()
+    {
+        if (panel is not null)
+        {
+            UiBuilder.Group(panel, typeof(T).Name).AddComponent<T>();
+        }
     }
 
     /// <summary>A plain corridor to drive when no level file could be read.</summary>
