@@ -26,15 +26,15 @@ public static class MenuPlaceholderScene
         var canvas = UiBuilder.Canvas(rt, "MenuCanvas");
         UiBuilder.Screen(canvas, "MenuBackground", Color.FromBytes(20, 28, 48));
         var title = UiBuilder.Text(canvas, "Title", "Car Parking", 120f);
-        UiBuilder.Place(title.Object, new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(1400f, 180f));
+        UiBuilder.Place(title.Object, new Vector2(0.5f, 0.82f), Vector2.Zero, new Vector2(1400f, 180f));
         title.ShadowColor = UiStyle.Shadow;
 
-        // Right of centre: the bottom-left corner holds the rectangle banner.
+        // Above the bottom-left corner, which holds the rectangle banner.
         string number = GameNumbering.LevelNumber(Math.Max(0, prefs.LevelPlay)).ToString(CultureInfo.InvariantCulture);
-        var play = UiBuilder.Button(canvas, PlayButton, "PLAY LEVEL " + number, UiAnchors.Center, new Vector2(300f, -20f), new Vector2(720f, 160f), UiStyle.Accent, IconShape.Play, 56f);
+        var play = UiBuilder.Button(canvas, PlayButton, "PLAY LEVEL " + number, UiAnchors.Center, new Vector2(0f, 190f), new Vector2(720f, 160f), UiStyle.Accent, IconShape.Play, 56f);
         play.AddListener(() => rt.Scenes.Load(SceneNames.GamePlay));
         var hint = UiBuilder.Text(canvas, "Hint", "The garage opens here soon.", UiStyle.SmallSize, color: UiStyle.TextMuted);
-        UiBuilder.Place(hint.Object, UiAnchors.Center, new Vector2(300f, -160f), new Vector2(900f, 60f));
+        UiBuilder.Place(hint.Object, UiAnchors.Center, new Vector2(0f, 75f), new Vector2(900f, 60f));
         BuildAdPanel(canvas);
     }
 
