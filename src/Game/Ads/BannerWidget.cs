@@ -1,4 +1,5 @@
 using CarParking.Engine;
+using CarParking.Engine.UI;
 
 namespace CarParking.Game.Ads;
 
@@ -8,6 +9,13 @@ namespace CarParking.Game.Ads;
 /// </summary>
 public abstract class BannerWidget : Component
 {
+    /// <summary>
+    /// Gives a panel a widget on an object of its own: offline the widget switches its object
+    /// off, and that must not be the panel.
+    /// </summary>
+    public static T AddTo<T>(SceneObject panel)
+        where T : BannerWidget, new() => UiBuilder.Group(panel, typeof(T).Name).AddComponent<T>();
+
     protected override void OnEnable()
     {
         var ads = AdsManager.Of(Runtime);

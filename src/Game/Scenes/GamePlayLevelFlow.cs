@@ -1,7 +1,6 @@
 using CarParking.Engine;
 using CarParking.Engine.Audio;
 using CarParking.Engine.Rendering;
-using CarParking.Engine.UI;
 using CarParking.Game.Ads;
 using CarParking.Game.Level;
 using CarParking.Game.Level.Format;
@@ -79,23 +78,20 @@ public static class GamePlayLevelFlow
     }
 
     // The small banner sits at the top edge while driving and above the panels' cards; the
-    // loading cover carries the adaptive one. Each widget has an object of its own inside its
-    // panel: offline a widget switches its object off, and that must not be the panel.
+    // loading cover carries the adaptive one.
     private static void AddBannerWidgets(Gamemanager gm)
     {
-        AddWidget<ShowSmallBanner>(gm.ControlPanel);
-        AddWidget<ShowSmallBanner>(gm.pausePanel);
-        AddWidget<ShowSmallBanner>(gm.failPanel);
-        AddWidget<ShowSmallBanner>(gm.compleatPanel);
-        AddWidget<ShowAdaptiveBanner>(gm.loadingPanel);
-    }
-
-    private static void AddWidget<T>(SceneObject? panel)
-        where T : Component, new()
-    {
-        if (panel is not null)
+        foreach (var panel in new[] { gm.ControlPanel, gm.pausePanel, gm.failPanel, gm.compleatPanel })
         {
-            UiBuilder.Group(panel, typeof(T).Name).AddComponent<T>();
+            if (panel is not null)
+            {
+                BannerWidget.AddTo<ShowSmallBanner>(panel);
+            }
+        }
+
+        if (gm.loadingPanel is not null)
+        {
+            BannerWidget.AddTo<ShowAdaptiveBanner>(gm.loadingPanel);
         }
     }
 
