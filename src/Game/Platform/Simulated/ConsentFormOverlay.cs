@@ -104,7 +104,7 @@ public sealed class ConsentFormOverlay : Component
             t.Alignment = TextAlignment.Left;
         }
 
-        var underline = UiBuilder.Image(privacy.Object, "Underline", UiAnchors.BottomLeft, new Vector2(12f, 6f), new Vector2(222f, 3f), link);
+        var underline = UiBuilder.Image(privacy.Object, "Underline", UiAnchors.BottomLeft, new Vector2(12f, 6f), new Vector2(172f, 3f), link);
         underline.RaycastTarget = false;
         privacy.AddListener(platform.OpenPrivacyPage);
 
