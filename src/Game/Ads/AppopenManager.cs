@@ -11,9 +11,6 @@ namespace CarParking.Game.Ads;
 /// </summary>
 public sealed class AppopenManager
 {
-    [ThreadStatic]
-    private static AppopenManager? instance;
-
     public string PrimaryAppOpenID = string.Empty;
 
     private readonly Logger? log;
@@ -25,7 +22,9 @@ public sealed class AppopenManager
         this.log = log;
     }
 
-    public static AppopenManager Instance => instance ??= new AppopenManager(GameRuntime.Current?.Log);
+    /// <summary>The current run's holder, made on first use (outside a run: one that logs nowhere).</summary>
+    public static AppopenManager Instance =>
+        GameRuntime.Current is { } run ? run.Services.GetOrAdd(static r => new AppopenManager(r.Log)) : new AppopenManager(null);
 
     private bool IsAdAvailable => ad is not null;
 
