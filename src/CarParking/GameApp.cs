@@ -19,6 +19,7 @@ public sealed class GameApp : IDisposable
 {
     private readonly GameOptions options;
     private readonly FileLogSink fileLog;
+    private readonly DataFolderLock? folderLock;
     private readonly List<Func<GameRuntime, IEnumerable<KeyValuePair<string, JsonNode?>>>> reportContributors = new();
 
     public GameApp(GameOptions options)
@@ -28,6 +29,10 @@ public sealed class GameApp : IDisposable
         var log = new Logger();
         log.AddSink(new ConsoleLogSink { MinimumLevel = LogLevel.Warning });
         string? dataDirProblem = TryCreateFolder(DataDir);
+        string? lockProblem = null;
+
+        // Taken before the log file is opened, so a second run leaves the first one's log alone.
+        folderLock = dataDirProblem is null ? DataFolderLock.Take(DataDir, out lockProblem) : null;
         fileLog = new FileLogSink(dataDirProblem is null ? Path.Combine(DataDir, "carparking.log") : null);
         log.AddSink(fileLog);
         if (dataDirProblem is not null)
@@ -35,8 +40,16 @@ public sealed class GameApp : IDisposable
             log.Error($"Data folder '{DataDir}' cannot be created ({dataDirProblem}); progress and the log are kept in memory only for this run.");
         }
 
+        if (lockProblem is not null)
+        {
+            log.Warning($"Data folder '{DataDir}': no lock file can be made ({lockProblem}); another game started on this folder would not be stopped.");
+        }
+
         App = new DesktopAppServices(DataDir, log) { ReachabilityOverride = options.Offline ? false : null };
-        var prefs = new PreferenceStore(dataDirProblem is null ? Path.Combine(DataDir, "prefs.json") : null, log);
+        var prefs = new PreferenceStore(dataDirProblem is null ? Path.Combine(DataDir, "prefs.json") : null, log)
+        {
+            SaveProblemHint = ", or start the game with --data-dir naming a folder that is",
+        };
         Runtime = new GameRuntime(App, prefs, log);
         try
         {
@@ -45,6 +58,7 @@ public sealed class GameApp : IDisposable
         catch (SettingsException)
         {
             fileLog.Dispose();
+            folderLock?.Dispose();
             throw;
         }
 
@@ -133,6 +147,11 @@ public sealed class GameApp : IDisposable
     /// <summary>Exit code of the run (a failed scenario script makes it 1).</summary>
     public int ExitCode { get; set; }
 
+    /// <summary>Signals that close the run like its window (set by the executable).</summary>
+    public QuitSignals? QuitSignals { get; set; }
+
+    private bool Closing => App.QuitRequested || QuitSignals?.Received is not null;
+
     public void AddReportFields(Func<GameRuntime, IEnumerable<KeyValuePair<string, JsonNode?>>> contributor) => reportContributors.Add(contributor);
 
     /// <summary>Loads the first scene: the one asked for, or the splash when that one is unknown.</summary>
@@ -191,7 +210,7 @@ public sealed class GameApp : IDisposable
             return true;
         });
         int limit = options.Frames ?? int.MaxValue;
-        while (Stats.Frames < limit && !App.QuitRequested)
+        while (Stats.Frames < limit && !Closing)
         {
             TickScript();
             if (ScriptDone)
@@ -210,7 +229,7 @@ public sealed class GameApp : IDisposable
         Runtime.Rendering += backend.Render;
         LoadScript(backend.SaveScreenshot);
         int limit = options.Frames ?? int.MaxValue;
-        while (Stats.Frames < limit && !App.QuitRequested && !backend.CloseRequested)
+        while (Stats.Frames < limit && !Closing && !backend.CloseRequested)
         {
             float dt = backend.BeginFrame(Runtime);
             TickScript();
@@ -237,6 +256,11 @@ public sealed class GameApp : IDisposable
 
     public void Finish()
     {
+        if (QuitSignals?.Received is { } signal)
+        {
+            Runtime.Log.Info($"{signal} received: saving and closing as for a window close.");
+        }
+
         Runtime.Shutdown();
         if (options.ReportPath is not null)
         {
@@ -254,5 +278,6 @@ public sealed class GameApp : IDisposable
         }
 
         fileLog.Dispose();
+        folderLock?.Dispose();
     }
 }

@@ -30,8 +30,15 @@ public static class Program
             Console.Error.WriteLine(e.Message);
             return 2;
         }
+        catch (DataFolderInUseException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return DataFolderInUseException.ExitCode;
+        }
 
         using var disposeApp = app;
+        using var signals = new QuitSignals();
+        app.QuitSignals = signals;
         app.StartFirstScene();
 
         if (options.Headless)

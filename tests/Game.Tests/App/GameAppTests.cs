@@ -52,6 +52,21 @@ public sealed class GameAppTests : IDisposable
     }
 
     [Fact]
+    public void A_data_folder_is_held_by_one_game_at_a_time_and_another_folder_runs_beside_it()
+    {
+        string other = dataDir + "-other";
+        using (var first = new GameApp(new GameOptions { DataDir = dataDir, Headless = true }))
+        {
+            var refused = Assert.Throws<DataFolderInUseException>(() => new GameApp(new GameOptions { DataDir = dataDir, Headless = true }));
+            Assert.Equal(Path.GetFullPath(dataDir), refused.Folder);
+            using var beside = new GameApp(new GameOptions { DataDir = other, Headless = true });
+        }
+
+        Directory.Delete(other, true);
+        using var next = new GameApp(new GameOptions { DataDir = dataDir, Headless = true });
+    }
+
+    [Fact]
     public void A_data_folder_that_cannot_be_created_runs_with_progress_in_memory_and_one_error()
     {
         Directory.CreateDirectory(dataDir);
