@@ -20,10 +20,6 @@ public sealed partial class AdsManager : Component
 
     public TimeSpan APPOPEN_TIMEOUT;
 
-    // One game runs per thread; tests run games side by side on several.
-    [ThreadStatic]
-    private static AdsManager? instance;
-
     public DateTime appOpenExpireTime;
     public IAppOpenAd? appOpenAd;
     public IBannerView? bannerView;
@@ -75,28 +71,35 @@ public sealed partial class AdsManager : Component
     }
 
     /// <summary>
-    /// The ad service, created on first use on an object named "AdsManager" that survives scene
-    /// loads. A destroyed one is replaced by a fresh one (with empty identifiers).
+    /// The ad service of the current run, created on first use on an object named "AdsManager"
+    /// that survives scene loads. A destroyed one is replaced by a fresh one (with empty identifiers).
     /// </summary>
-    public static AdsManager Instance
-    {
-        get
-        {
-            var rt = AdPlatform.Runtime;
-            if (instance is null || instance.IsDestroyed || instance.Object.IsDestroyed || instance.Runtime != rt)
-            {
-                var o = rt.CreateObject("AdsManager");
-                var service = new AdsManager { sdk = AdPlatform.Sdk };
-                o.AddComponent(service);
-                instance = service;
-                rt.KeepOnSceneLoad(o);
-            }
+    public static AdsManager Instance =>
+        GameRuntime.Current is { } run && Of(run) is { } service ? service : throw AdPlatform.NotBound();
 
-            return instance;
+    /// <summary>The ad service of a run, created on first use; null when the run has no ads platform.</summary>
+    public static AdsManager? Of(GameRuntime runtime)
+    {
+        var service = runtime.Services.Get<AdsManager>();
+        if (service is not null && !service.IsDestroyed && !service.Object.IsDestroyed)
+        {
+            return service;
         }
+
+        if (AdPlatform.Of(runtime) is not { } sdk)
+        {
+            return null;
+        }
+
+        var o = runtime.CreateObject("AdsManager");
+        service = new AdsManager { sdk = sdk };
+        o.AddComponent(service);
+        runtime.Services.Set(service);
+        runtime.KeepOnSceneLoad(o);
+        return service;
     }
 
-    private IMobileAdsSdk Sdk => sdk ??= AdPlatform.Sdk;
+    private IMobileAdsSdk Sdk => sdk ??= AdPlatform.Of(Runtime) ?? throw AdPlatform.NotBound();
 
     // ---- start-up ----
 

@@ -21,8 +21,8 @@ public sealed class Gamemanager : Component
 {
     public const string SoundTrackButtonPrefix = nameof(GamePlaySoundChanger);
 
-    /// <summary>The live manager; the reward dispatch reaches the level skip through it.</summary>
-    public static Gamemanager? Instance;
+    /// <summary>The live manager of the current run; the reward dispatch reaches the level skip through it.</summary>
+    public static Gamemanager? Instance => GameRuntime.Current is { } run ? run.Services.Get<Gamemanager>() : null;
 
     public List<SceneObject> Levels = new();
     public int level;
@@ -57,11 +57,11 @@ public sealed class Gamemanager : Component
     public LevelState State { get; private set; } = LevelState.Loading;
 
     /// <summary>
-    /// The live manager of a runtime: the shared instance when it belongs there, else the one the
-    /// scene holds (tests run several games at once); null outside the gameplay scene.
+    /// The live manager of a run: the one in its registry, else (before its start) the one the
+    /// scene holds; null outside the gameplay scene.
     /// </summary>
     public static Gamemanager? Of(GameRuntime runtime) =>
-        Instance is { IsDestroyed: false } gm && gm.Runtime == runtime ? gm : runtime.FindFirst<Gamemanager>();
+        runtime.Services.Get<Gamemanager>() is { IsDestroyed: false } gm ? gm : runtime.FindFirst<Gamemanager>();
 
     /// <summary>This level's figures for the run report.</summary>
     public LevelStats Stats => LevelStats.For(Runtime);
@@ -70,7 +70,7 @@ public sealed class Gamemanager : Component
 
     protected override void OnStart()
     {
-        Instance = this;
+        Runtime.Services.Set(this);
         player = ChaseCamera()?.Target;
         var prefs = Prefs;
         if (prefs.HasMusic && AudioSourc is not null)
@@ -96,13 +96,7 @@ public sealed class Gamemanager : Component
         Stats.Begin(GameNumbering.LevelNumber(level), collisionCount);
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroy() => Runtime.Services.Remove(this);
 
     /// <summary>
     /// The level index a stored "LevelPlay" opens: itself when a level object exists for it;
@@ -239,13 +233,12 @@ public sealed class Gamemanager : Component
 
     public void showInters() => Ads()?.ShowInterstitial();
 
-    // Runs without ads rather than failing when no ads platform is bound to this game (tools,
-    // bare tests, or a thread still bound to an earlier game).
+    // Runs without ads rather than failing when no ads platform is bound to this run (tools, bare tests).
     private AdsManager? Ads()
     {
-        if (AdPlatform.IsBound && AdPlatform.Runtime == Runtime)
+        if (AdsManager.Of(Runtime) is { } ads)
         {
-            return AdsManager.Instance;
+            return ads;
         }
 
         Log.Warning("Gamemanager: no ads platform is bound to this game; the ad request is dropped.");
@@ -310,9 +303,7 @@ public sealed class Gamemanager : Component
         }
     }
 
-    // The shared instance, unless it belongs to another runtime (tests run several at once).
-    private AutoCam? ChaseCamera() =>
-        AutoCam.Instance is { } cam && cam.Runtime == Runtime ? cam : Runtime.FindFirst<AutoCam>();
+    private AutoCam? ChaseCamera() => AutoCam.Of(Runtime);
 
     private void SetPlayerKinematic(bool kinematic)
     {

@@ -15,32 +15,9 @@ namespace CarParking.Game.Scenes;
 /// </summary>
 public static class GamePlayLevelFlow
 {
-    private static readonly Dictionary<string, LevelSet> Loaded = new(StringComparer.Ordinal);
-
     /// <summary>The levels of a folder, read once per run (a broken file is reported the first time).</summary>
-    public static LevelSet Levels(GameRuntime rt, string? folder = null)
-    {
-        folder ??= LevelLoader.DefaultFolder;
-        lock (Loaded)
-        {
-            if (!Loaded.TryGetValue(folder, out var set))
-            {
-                set = LevelLoader.LoadFolder(folder, rt.Log);
-                Loaded[folder] = set;
-            }
-
-            return set;
-        }
-    }
-
-    /// <summary>Forgets the levels read so far (tests that rewrite a folder).</summary>
-    public static void ForgetLoadedLevels()
-    {
-        lock (Loaded)
-        {
-            Loaded.Clear();
-        }
-    }
+    public static LevelSet Levels(GameRuntime rt, string? folder = null) =>
+        LoadedLevelSets.Of(rt).Get(folder ?? LevelLoader.DefaultFolder, rt);
 
     public static Gamemanager Build(GameRuntime rt, SceneObject? controlPanel, Material? bodyMaterial, IReadOnlyList<Color> bodyColours, string? levelFolder = null)
     {

@@ -406,4 +406,26 @@ public class GamemanagerTests
         Assert.Same(gm.Soundclips[1], own.Clip);
         Assert.True(f.Runtime.Log.Contains("sound track 9 cannot play"));
     }
+
+    [Fact]
+    public void Two_games_on_one_flow_each_reach_their_own_shared_instances_while_they_step()
+    {
+        var other = new LevelFixture();
+        var otherGm = other.Start();
+        var gm = f.Start();
+        Assert.Same(gm, Gamemanager.Instance);
+        Assert.Same(f.Runtime, AdsManager.Instance.Runtime);
+
+        other.Host.StepFrame();
+        Assert.Same(otherGm, Gamemanager.Instance);
+        Assert.Same(other.Runtime, AdsManager.Instance.Runtime);
+        Assert.Same(other.Runtime, AutoCam.Instance!.Runtime);
+        Assert.Same(otherGm, Gamemanager.Of(other.Runtime));
+        Assert.Same(gm, Gamemanager.Of(f.Runtime));
+
+        other.Runtime.End();
+        Assert.Null(Gamemanager.Instance);
+        f.Host.StepFrame();
+        Assert.Same(gm, Gamemanager.Instance);
+    }
 }

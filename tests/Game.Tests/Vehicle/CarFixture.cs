@@ -19,7 +19,7 @@ public sealed class CarFixture
     private static readonly PropertyInfo RpmProperty = typeof(PhysicsWheel).GetProperty(nameof(PhysicsWheel.Rpm))!;
     private static readonly FieldInfo? SpinField = typeof(PhysicsWheel).GetField("Omega", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
 
-    public CarFixture(int carIndex = 0, bool withGround = false, Action<car>? configure = null)
+    public CarFixture(int carIndex = 0, bool withGround = false, Action<car>? configure = null, float groundSize = 200f)
     {
         Runtime = new GameRuntime();
         Host = new HeadlessHost(Runtime, Runtime.Time.FixedDeltaTime);
@@ -27,7 +27,7 @@ public sealed class CarFixture
         {
             var ground = Runtime.CreateObject("Ground");
             ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-            ground.AddComponent<BoxCollider>().Size = new Vector3(200f, 1f, 200f);
+            ground.AddComponent<BoxCollider>().Size = new Vector3(groundSize, 1f, groundSize);
         }
 
         Spec = CarCatalogue.All[carIndex];

@@ -6,7 +6,6 @@ using CarParking.Game.Vehicle;
 
 namespace CarParking.Game.Tests.Vehicle;
 
-[Collection(ChaseCameraCollection.Name)]
 public sealed class DrivingControlsTests
 {
     private static PointerEvent At(Vector2 p) => new(0, p, Vector2.Zero, p);

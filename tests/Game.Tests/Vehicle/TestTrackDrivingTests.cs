@@ -5,7 +5,6 @@ using CarParking.Game.Vehicle;
 namespace CarParking.Game.Tests.Vehicle;
 
 /// <summary>Every car of the catalogue on the test track, under the real physics and the fixed torques.</summary>
-[Collection(ChaseCameraCollection.Name)]
 public sealed class TestTrackDrivingTests
 {
     public static TheoryData<int> Cars => new() { 0, 1, 2, 3, 4, 5 };

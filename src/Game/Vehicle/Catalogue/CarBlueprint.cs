@@ -59,6 +59,12 @@ public sealed record CarBlueprint
 
     public float WheelMass { get; init; } = 8f;
 
+    /// <summary>Tyre rolling resistance (share of the load).</summary>
+    public float RollingResistance { get; init; } = 0.015f;
+
+    /// <summary>Engine braking off the throttle, per second: a coasting car from 10 km/h stops in about 6 m.</summary>
+    public float EngineBraking { get; init; } = 0.4f;
+
     // ---- engine sound ----
 
     public float Pitch { get; init; } = 0.55f;

@@ -123,6 +123,8 @@ public static class CarFactory
             wheel.WheelMass = spec.WheelMass;
             wheel.ForwardFriction = spec.ForwardFriction;
             wheel.SidewaysFriction = spec.SidewaysFriction;
+            wheel.RollingResistance = spec.RollingResistance;
+            wheel.EngineBraking = spec.EngineBraking;
             Assign(driving, name, visible, wheel);
         }
 

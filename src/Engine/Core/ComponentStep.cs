@@ -1,0 +1,10 @@
+namespace CarParking.Engine;
+
+/// <summary>The steps the frame calls on live components.</summary>
+internal enum ComponentStep
+{
+    Start,
+    Update,
+    Physics,
+    LateUpdate,
+}
