@@ -89,6 +89,7 @@ public sealed class GameApp : IDisposable
     private void ApplyStartChoices()
     {
         var prefs = GamePrefs.Of(Runtime);
+        prefs.CheckStoredValues();
         string first = options.Scene ?? SceneNames.Splash;
         var scene = Runtime.Scenes.Resolve(first);
         if (scene is not null && scene.BuildIndex != SceneNames.SplashIndex)

@@ -74,6 +74,9 @@ public sealed class PreferenceStore
         }
     }
 
+    /// <summary>True once a warning about the key was logged (callers skip building another line).</summary>
+    public bool HasWarnedAbout(string key) => warnedKeys.Contains(key);
+
     /// <summary>
     /// The int under key; the default when absent. A float stored there reads as the nearest whole
     /// number and a string as the default, each with one warning for the key.
@@ -96,7 +99,11 @@ public sealed class PreferenceStore
     private int FloatAsInt(string key, float f)
     {
         int rounded = f >= int.MaxValue ? int.MaxValue : f <= int.MinValue ? int.MinValue : (int)MathF.Round(f);
-        WarnOnce(key, string.Create(CultureInfo.InvariantCulture, $"Preferences: '{key}' holds the float {f} but is read as a whole number; using {rounded}."));
+        if (!HasWarnedAbout(key))
+        {
+            WarnOnce(key, string.Create(CultureInfo.InvariantCulture, $"Preferences: '{key}' holds the float {f} but is read as a whole number; using {rounded}."));
+        }
+
         return rounded;
     }
 
@@ -128,7 +135,7 @@ public sealed class PreferenceStore
     // A value of another type reads as the default; one warning per key says so.
     private T Mistyped<T>(string key, string asked, T defaultValue)
     {
-        if (!warnedKeys.Contains(key))
+        if (!HasWarnedAbout(key))
         {
             string held = values[key].Kind switch { PreferenceValueKind.Int => "an int", PreferenceValueKind.Float => "a float", _ => "a string" };
             WarnOnce(key, string.Create(CultureInfo.InvariantCulture, $"Preferences: '{key}' holds {held} but is read as {asked}; using {defaultValue}."));

@@ -292,7 +292,7 @@ public sealed partial class AdsManager : Component
         switch (rewardType)
         {
             case 0:
-                GamePrefs.Of(Runtime).Cash += 100;
+                GamePrefs.Of(Runtime).AddCash(100);
                 break;
 
             case 1:
@@ -315,7 +315,7 @@ public sealed partial class AdsManager : Component
         switch (intersrewardType)
         {
             case 0:
-                GamePrefs.Of(Runtime).TotalCoins += 200;
+                GamePrefs.Of(Runtime).AddCoins(200);
                 break;
 
             // 1 car unlock joins with the garage.
