@@ -108,9 +108,28 @@ public sealed class GameApp : IDisposable
 
         if (options.Level is int level)
         {
-            prefs.LevelPlay = level - 1;
+            StartProblem = LevelProblem(level);
+            if (StartProblem is null)
+            {
+                prefs.LevelPlay = level - 1;
+            }
         }
     }
+
+    // The levels are those content/levels actually holds (read once per run), not a fixed number.
+    private string? LevelProblem(int level)
+    {
+        int count = GamePlayLevelFlow.Levels(Runtime).Levels.Count;
+        if (count == 0)
+        {
+            return level == 1 ? null : $"--level {level}: no level file could be read, so only the practice corridor (level 1) can be played.";
+        }
+
+        return level <= count ? null : $"--level {level}: there {(count == 1 ? "is only 1 level" : $"are only {count} levels")} (1 to {count}).";
+    }
+
+    /// <summary>Why the run cannot start as asked (an option the content cannot honour); null when it can.</summary>
+    public string? StartProblem { get; private set; }
 
     private static IEnumerable<KeyValuePair<string, JsonNode?>> DrivingFields(GameRuntime rt)
     {
@@ -266,7 +285,18 @@ public sealed class GameApp : IDisposable
         if (options.ReportPath is not null)
         {
             var extra = reportContributors.SelectMany(c => c(Runtime));
-            RunReport.Write(RunReport.Build(Runtime, Stats, extra), options.ReportPath);
+            try
+            {
+                RunReport.Write(RunReport.Build(Runtime, Stats, extra), options.ReportPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Could not write the report '{options.ReportPath}': {e.Message}");
+                if (ExitCode == 0)
+                {
+                    ExitCode = 2;
+                }
+            }
         }
     }
 

@@ -8,11 +8,12 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var options = CommandLine.Parse(args, out string? error, out bool helpShown);
+        var options = CommandLine.Parse(args, out string? error, out string? output);
         if (options is null)
         {
-            if (helpShown)
+            if (output is not null)
             {
+                Console.Out.WriteLine(output);
                 return 0;
             }
 
@@ -37,6 +38,12 @@ public static class Program
         }
 
         using var disposeApp = app;
+        if (app.StartProblem is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return 2;
+        }
+
         using var signals = new QuitSignals();
         app.QuitSignals = signals;
         app.StartFirstScene();
