@@ -57,7 +57,7 @@ public sealed class PreferenceStore
     public bool HasKey(string key) => values.ContainsKey(key);
 
     /// <summary>True when the key holds a string (not an int or a float).</summary>
-    public bool HoldsString(string key) => values.TryGetValue(key, out var v) && v.Kind == PreferenceValueKind.String;
+    public bool HoldsString(string key) => values.TryGetValue(key, out var v) && v.Kind == PreferenceValueKind.Text;
 
     /// <summary>What the key holds; null when it is absent.</summary>
     public PreferenceValueKind? KindOf(string key) => values.TryGetValue(key, out var v) ? v.Kind : null;
@@ -90,8 +90,8 @@ public sealed class PreferenceStore
 
         return v.Kind switch
         {
-            PreferenceValueKind.Int => v.Int,
-            PreferenceValueKind.Float => FloatAsInt(key, v.Float),
+            PreferenceValueKind.Whole => v.Int,
+            PreferenceValueKind.Real => FloatAsInt(key, v.Float),
             _ => Mistyped(key, "an int", defaultValue),
         };
     }
@@ -116,8 +116,8 @@ public sealed class PreferenceStore
 
         return v.Kind switch
         {
-            PreferenceValueKind.Float => v.Float,
-            PreferenceValueKind.Int => v.Int,
+            PreferenceValueKind.Real => v.Float,
+            PreferenceValueKind.Whole => v.Int,
             _ => Mistyped(key, "a float", defaultValue),
         };
     }
@@ -129,7 +129,7 @@ public sealed class PreferenceStore
             return defaultValue;
         }
 
-        return v.Kind == PreferenceValueKind.String ? v.Text! : Mistyped(key, "a string", defaultValue);
+        return v.Kind == PreferenceValueKind.Text ? v.Text! : Mistyped(key, "a string", defaultValue);
     }
 
     // A value of another type reads as the default; one warning per key says so.
@@ -137,18 +137,18 @@ public sealed class PreferenceStore
     {
         if (!HasWarnedAbout(key))
         {
-            string held = values[key].Kind switch { PreferenceValueKind.Int => "an int", PreferenceValueKind.Float => "a float", _ => "a string" };
+            string held = values[key].Kind switch { PreferenceValueKind.Whole => "an int", PreferenceValueKind.Real => "a float", _ => "a string" };
             WarnOnce(key, string.Create(CultureInfo.InvariantCulture, $"Preferences: '{key}' holds {held} but is read as {asked}; using {defaultValue}."));
         }
 
         return defaultValue;
     }
 
-    public void SetInt(string key, int value) => Set(key, new Value { Kind = PreferenceValueKind.Int, Int = value });
+    public void SetInt(string key, int value) => Set(key, new Value { Kind = PreferenceValueKind.Whole, Int = value });
 
-    public void SetFloat(string key, float value) => Set(key, new Value { Kind = PreferenceValueKind.Float, Float = float.IsFinite(value) ? value : 0f });
+    public void SetFloat(string key, float value) => Set(key, new Value { Kind = PreferenceValueKind.Real, Float = float.IsFinite(value) ? value : 0f });
 
-    public void SetString(string key, string value) => Set(key, new Value { Kind = PreferenceValueKind.String, Text = value ?? string.Empty });
+    public void SetString(string key, string value) => Set(key, new Value { Kind = PreferenceValueKind.Text, Text = value ?? string.Empty });
 
     public void DeleteKey(string key)
     {
@@ -285,10 +285,10 @@ public sealed class PreferenceStore
             w.WriteStartObject(key);
             switch (v.Kind)
             {
-                case PreferenceValueKind.Int:
+                case PreferenceValueKind.Whole:
                     w.WriteNumber("int", v.Int);
                     break;
-                case PreferenceValueKind.Float:
+                case PreferenceValueKind.Real:
                     w.WriteNumber("float", v.Float);
                     break;
                 default:
@@ -485,13 +485,13 @@ public sealed class PreferenceStore
         switch (field.Name)
         {
             case "int" when val.ValueKind == JsonValueKind.Number && val.TryGetInt32(out int i):
-                v = new Value { Kind = PreferenceValueKind.Int, Int = i };
+                v = new Value { Kind = PreferenceValueKind.Whole, Int = i };
                 break;
             case "float" when val.ValueKind == JsonValueKind.Number && val.TryGetSingle(out float f) && float.IsFinite(f):
-                v = new Value { Kind = PreferenceValueKind.Float, Float = f };
+                v = new Value { Kind = PreferenceValueKind.Real, Float = f };
                 break;
             case "string" when val.ValueKind == JsonValueKind.String:
-                v = new Value { Kind = PreferenceValueKind.String, Text = val.GetString() };
+                v = new Value { Kind = PreferenceValueKind.Text, Text = val.GetString() };
                 break;
             case "int" or "float" or "string":
                 why = $"has the {field.Name} {Describe(val)}";

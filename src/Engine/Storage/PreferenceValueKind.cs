@@ -1,9 +1,9 @@
 namespace CarParking.Engine.Storage;
 
-/// <summary>The three types a preference value can have.</summary>
+/// <summary>The three types a preference value can have: int, float and string.</summary>
 public enum PreferenceValueKind
 {
-    Int,
-    Float,
-    String,
+    Whole,
+    Real,
+    Text,
 }

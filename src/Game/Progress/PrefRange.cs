@@ -17,7 +17,7 @@ public sealed record PrefRange(string Key, double Min, double Max, bool WholeNum
     public static bool IsNumber(PreferenceStore store, string key)
     {
         var kind = store.KindOf(key);
-        if (kind != PreferenceValueKind.String)
+        if (kind != PreferenceValueKind.Text)
         {
             return kind is not null;
         }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using CarParking.Engine;
 using CarParking.Engine.UI;
-using CarParking.Game.Level.Props;
 
 namespace CarParking.Game.Vehicle;
 

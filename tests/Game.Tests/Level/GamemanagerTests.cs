@@ -42,7 +42,7 @@ public class GamemanagerTests
         var gm = f.Start();
         Assert.Equal(opened, gm.level);
         Assert.True(gm.Levels[opened].ActiveSelf);
-        Assert.Equal((opened + 1).ToString(), gm.LevelNum!.Value);
+        Assert.Equal((opened + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), gm.LevelNum!.Value);
         Assert.True(f.Runtime.Log.Contains(warning));
         Assert.Equal(0, f.Runtime.Log.ErrorCount);
     }

@@ -194,7 +194,7 @@ public sealed class DrivingControlsTests
     {
         var s = new DrivingScene();
         s.Press("RaceButton");
-        s.Press("BreakButton", pointer: 1);
+        s.Press("BreakButton", pointerId: 1);
         s.Gear.Value = 1f;
         Assert.Equal(0f, s.Car.RaceInput);
         Assert.False(s.Car.BreakInput);

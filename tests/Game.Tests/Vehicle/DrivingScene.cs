@@ -53,15 +53,15 @@ public sealed class DrivingScene
         return Runtime.Events.ToDevice(ui);
     }
 
-    public void Press(string name, int pointer = 0)
+    public void Press(string name, int pointerId = 0)
     {
-        Host.PointerDown(ScreenCentre(name), pointer);
+        Host.PointerDown(ScreenCentre(name), pointerId);
         Host.StepFrame();
     }
 
-    public void Release(string name, int pointer = 0)
+    public void Release(string name, int pointerId = 0)
     {
-        Host.PointerUp(ScreenCentre(name), pointer);
+        Host.PointerUp(ScreenCentre(name), pointerId);
         Host.StepFrame();
     }
 }
