@@ -260,7 +260,9 @@ public sealed class GameApp : IDisposable
 
             if (backend.IsSuspended)
             {
-                // Minimised or zero-sized: keep the game alive without burning a core.
+                // Minimised or zero-sized: keep the game alive without burning a core, and
+                // still write what changed, as no frame runs to do it.
+                Runtime.Prefs.Tick();
                 Thread.Sleep(50);
                 continue;
             }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -22,6 +23,7 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, Value> values = new(StringComparer.Ordinal);
     private readonly string? filePath;
     private readonly Logger log;
+    private readonly Func<double> clock;
     private readonly HashSet<string> warnedKeys = new(StringComparer.Ordinal);
     private string? writePath;
     private bool dirty;
@@ -30,11 +32,17 @@ public sealed class PreferenceStore
     private double lastWrite = double.NegativeInfinity;
     private int tempCounter;
 
-    /// <summary>Opens the store at <paramref name="filePath"/>; null keeps it in memory only.</summary>
-    public PreferenceStore(string? filePath, Logger log)
+    /// <summary>
+    /// Opens the store at <paramref name="filePath"/>; null keeps it in memory only. Writes are
+    /// spaced by <paramref name="clock"/> (seconds; the wall clock unless a test gives its own), not
+    /// by game time, which a stalled or minimised window stops or slows.
+    /// </summary>
+    public PreferenceStore(string? filePath, Logger log, Func<double>? clock = null)
     {
         this.filePath = filePath;
         this.log = log;
+        var wall = clock is null ? Stopwatch.StartNew() : null;
+        this.clock = clock ?? (() => wall!.Elapsed.TotalSeconds);
         writePath = filePath;
         if (filePath is not null)
         {
@@ -169,7 +177,10 @@ public sealed class PreferenceStore
         dirty = true;
     }
 
-    /// <summary>Called once a frame: writes the file when there are changes and a second has passed since the last write.</summary>
+    /// <summary>Called once a frame: writes the file when there are changes and a second has passed on the store's clock since the last write.</summary>
+    public void Tick() => Tick(clock());
+
+    /// <summary>Writes the file when there are changes and a second has passed since the last write, by the caller's clock.</summary>
     public void Tick(double nowSeconds)
     {
         if (dirty && nowSeconds - lastWrite >= MinSecondsBetweenWrites)

@@ -50,6 +50,24 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(179, new PreferenceStore(FilePath, new Logger()).GetInt("frame"));
     }
 
+    [Fact]
+    public void Writes_follow_the_clock_not_game_time_so_a_stalled_frame_holds_no_change_back()
+    {
+        double now = 0;
+        var s = new PreferenceStore(FilePath, new Logger(), () => now);
+        var rt = new GameRuntime(prefs: s);
+        s.SetInt("k", 1);
+        rt.RunFrame(0.016f);
+        Assert.Equal(1, s.WriteCount);
+
+        // A five-second stall counts as one capped frame of game time, but it is five seconds of risk.
+        s.SetInt("k", 2);
+        now = 5;
+        rt.RunFrame(5f);
+        Assert.Equal(2, s.WriteCount);
+        Assert.Equal(2, new PreferenceStore(FilePath, new Logger()).GetInt("k"));
+    }
+
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1,2,3]")]
