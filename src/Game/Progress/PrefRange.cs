@@ -48,7 +48,7 @@ public sealed record PrefRange(string Key, double Min, double Max, bool WholeNum
         // Readers may run every frame: the line is built once.
         if (!store.HasWarnedAbout(Key))
         {
-            store.WarnOnce(Key, $"Preferences: '{Key}' = {Format(v)} is outside {Describe()}; read as {Format(sane)}.");
+            store.WarnOnce(Key, $"Preferences: '{Key}' = {Format(v)} is out of its range ({Describe()}); read as {Format(sane)}.");
         }
 
         return sane;

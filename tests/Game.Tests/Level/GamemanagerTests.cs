@@ -35,7 +35,7 @@ public class GamemanagerTests
     [InlineData(5, 1, "\"LevelPlay\" = 5 names no level")]
     [InlineData(50, 1, "\"LevelPlay\" = 50 names no level")]
     [InlineData(int.MaxValue, 1, "\"LevelPlay\" = 50 names no level")]
-    [InlineData(-1, 0, "'LevelPlay' = -1 is outside 0 to 50; read as 0")]
+    [InlineData(-1, 0, "'LevelPlay' = -1 is out of its range (0 to 50); read as 0")]
     public void A_stored_level_with_no_level_object_opens_a_real_one_with_a_warning(int stored, int opened, string warning)
     {
         f.Prefs.LevelPlay = stored;

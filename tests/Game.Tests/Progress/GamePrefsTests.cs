@@ -245,8 +245,8 @@ public sealed class GamePrefsTests
             var p = new GamePrefs(new PreferenceStore(file, warnings));
             p.CheckStoredValues();
             Assert.Equal(14, warnings.WarningCount);
-            Assert.Contains(warnings.Entries, e => e.Message == "Preferences: 'unlockedLevel' = -5 is outside 1 or more; read as 1.");
-            Assert.Contains(warnings.Entries, e => e.Message == "Preferences: 'LevelPlay' = 2147483647 is outside 0 to 50; read as 50.");
+            Assert.Contains(warnings.Entries, e => e.Message == "Preferences: 'unlockedLevel' = -5 is out of its range (1 or more); read as 1.");
+            Assert.Contains(warnings.Entries, e => e.Message == "Preferences: 'LevelPlay' = 2147483647 is out of its range (0 to 50); read as 50.");
 
             // The game's rules, yaw without bound and any nonzero flag included, hold for what is read.
             Assert.Equal((1, 50, 1, 5, 0, 4, 0, 1), (p.UnlockedLevel, p.LevelPlay, p.Sound, p.CarIndex, p.ColorSelect, p.LastSelectedColor, p.FromMenue, p.NetworkOffInGame));
