@@ -167,10 +167,8 @@ public sealed class GameApp : IDisposable
     /// <summary>Exit code of the run (a failed scenario script makes it 1).</summary>
     public int ExitCode { get; set; }
 
-    /// <summary>Signals that close the run like its window (set by the executable).</summary>
+    /// <summary>Signals that close the run like its window (set by the executable, which has them quit the app).</summary>
     public QuitSignals? QuitSignals { get; set; }
-
-    private bool Closing => App.QuitRequested || QuitSignals?.Received is not null;
 
     public void AddReportFields(Func<GameRuntime, IEnumerable<KeyValuePair<string, JsonNode?>>> contributor) => reportContributors.Add(contributor);
 
@@ -230,7 +228,7 @@ public sealed class GameApp : IDisposable
             return true;
         });
         int limit = options.Frames ?? int.MaxValue;
-        while (Stats.Frames < limit && !Closing)
+        while (Stats.Frames < limit && !App.QuitRequested)
         {
             TickScript();
             if (ScriptDone)
@@ -249,7 +247,7 @@ public sealed class GameApp : IDisposable
         Runtime.Rendering += backend.Render;
         LoadScript(backend.SaveScreenshot);
         int limit = options.Frames ?? int.MaxValue;
-        while (Stats.Frames < limit && !Closing && !backend.CloseRequested)
+        while (Stats.Frames < limit && !App.QuitRequested && !backend.CloseRequested)
         {
             float dt = backend.BeginFrame(Runtime);
             TickScript();

@@ -44,7 +44,9 @@ public static class Program
             return 2;
         }
 
-        using var signals = new QuitSignals();
+        // Told to stop (service manager, terminal, logout): leave the frame loop and shut down as
+        // a closed window does, so progress earned this frame is written before the process exits.
+        using var signals = new QuitSignals(app.App.Quit);
         app.QuitSignals = signals;
         app.StartFirstScene();
 

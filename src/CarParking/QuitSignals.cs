@@ -10,10 +10,13 @@ namespace CarParking;
 public sealed class QuitSignals : IDisposable
 {
     private readonly List<PosixSignalRegistration> registrations = new();
+    private readonly Action quit;
     private int received;
 
-    public QuitSignals()
+    /// <summary>Calls <paramref name="quit"/> (on the signal's thread) for the first signal.</summary>
+    public QuitSignals(Action quit)
     {
+        this.quit = quit;
         foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP })
         {
             try
@@ -27,7 +30,7 @@ public sealed class QuitSignals : IDisposable
         }
     }
 
-    /// <summary>The first signal received, once one was; read by the frame loop (set on another thread).</summary>
+    /// <summary>The first signal received, once one was (set on another thread).</summary>
     public PosixSignal? Received => Volatile.Read(ref received) is int s and not 0 ? (PosixSignal)s : null;
 
     private void OnSignal(PosixSignalContext context)
@@ -35,6 +38,7 @@ public sealed class QuitSignals : IDisposable
         if (Interlocked.CompareExchange(ref received, (int)context.Signal, 0) == 0)
         {
             context.Cancel = true;
+            quit();
         }
     }
 

@@ -84,7 +84,10 @@ public sealed class GamePrefs
         set => Store.SetInt(PrefKeys.LastSelectedColor, value);
     }
 
-    /// <summary>Garage colour 0 is always free; 1 to 4 read "Green", "Blue", "Yellow", "Black"; others are locked.</summary>
+    /// <summary>
+    /// Garage colour 0 is always free; 1 to 4 are unlocked while "Green", "Blue", "Yellow", "Black"
+    /// hold exactly 1 (a flag of 2 leaves the colour locked, unlike a car's flag); others are locked.
+    /// </summary>
     public bool IsGarageColourUnlocked(int garageColourIndex)
     {
         if (garageColourIndex == 0)
@@ -93,7 +96,7 @@ public sealed class GamePrefs
         }
 
         string? key = PrefKeys.GarageColourUnlock(garageColourIndex);
-        return key is not null && Store.GetInt(key) != 0;
+        return key is not null && Store.GetInt(key) == 1;
     }
 
     /// <summary>Writes 1 to the colour's flag; colour 0 has none and out-of-range indices are ignored.</summary>

@@ -4,11 +4,12 @@ using CarParking.Engine.Storage;
 namespace CarParking.Game.Progress;
 
 /// <summary>
-/// The values a stored number may hold. A value outside them reads as the nearest one inside,
-/// with one warning for the key; nothing is written back, so the file changes only where the
-/// game itself writes. A string where a number belongs counts as not set.
+/// The values a stored number may hold. A value outside them reads as the nearest one inside, or
+/// as <paramref name="Fallback"/> for a choice whose nearest value could be a locked one, with one
+/// warning for the key; nothing is written back, so the file changes only where the game itself
+/// writes. A string where a number belongs counts as not set.
 /// </summary>
-public sealed record PrefRange(string Key, double Min, double Max, bool WholeNumber = true)
+public sealed record PrefRange(string Key, double Min, double Max, bool WholeNumber = true, double? Fallback = null)
 {
     /// <summary>True when the key holds a number; a string there is warned about once and counts as absent.</summary>
     public bool IsSet(PreferenceStore store) => IsNumber(store, Key);
@@ -43,7 +44,7 @@ public sealed record PrefRange(string Key, double Min, double Max, bool WholeNum
             return v;
         }
 
-        double sane = v < Min ? Min : Max;
+        double sane = Fallback ?? (v < Min ? Min : Max);
 
         // Readers may run every frame: the line is built once.
         if (!store.HasWarnedAbout(Key))

@@ -18,10 +18,12 @@ public static class PrefRanges
     public static readonly PrefRange Sound = new(PrefKeys.Sound, 0, 1);
     public static readonly PrefRange Music = new(PrefKeys.Music, 0, 1, WholeNumber: false);
     public static readonly PrefRange SoundVolume = new(PrefKeys.SoundVolume, 0, 1, WholeNumber: false);
-    public static readonly PrefRange CarIndex = new(PrefKeys.CarIndex, 0, GameNumbering.CarCount - 1);
+    // Choices out of range read as the first car or colour, which is always free: the nearest
+    // one could be locked.
+    public static readonly PrefRange CarIndex = new(PrefKeys.CarIndex, 0, GameNumbering.CarCount - 1, Fallback: 0);
 
-    public static readonly PrefRange LastSelectedColor = new(PrefKeys.LastSelectedColor, 0, GameNumbering.GarageColourCount - 1);
-    public static readonly PrefRange ColorSelect = new(PrefKeys.ColorSelect, 0, GameNumbering.ColourBarCount - 1);
+    public static readonly PrefRange LastSelectedColor = new(PrefKeys.LastSelectedColor, 0, GameNumbering.GarageColourCount - 1, Fallback: 0);
+    public static readonly PrefRange ColorSelect = new(PrefKeys.ColorSelect, 0, GameNumbering.ColourBarCount - 1, Fallback: 0);
     public static readonly PrefRange UnlockedLevel = new(PrefKeys.UnlockedLevel, 1, int.MaxValue);
     public static readonly PrefRange UnlockedLevels = new(PrefKeys.UnlockedLevels, 0, int.MaxValue);
     public static readonly PrefRange LevelPlay = new(PrefKeys.LevelPlay, 0, MaxLevelPlay);
@@ -37,7 +39,7 @@ public static class PrefRanges
     public static readonly PrefRange RotationXAxis = new(PrefKeys.RotationXAxis, -MaxPitch, MaxPitch, WholeNumber: false);
     public static readonly PrefRange Distance = new(PrefKeys.Distance, 0, MaxDistance, WholeNumber: false);
 
-    /// <summary>The ranged keys. Not here: "privacy" (only its presence counts) and the unlock flags of cars and garage colours (0 locked, any other value unlocked).</summary>
+    /// <summary>The ranged keys. Not here: "privacy" (only its presence counts) and the unlock flags of cars (0 locked, any other value unlocked) and of garage colours (1 unlocked, any other value locked).</summary>
     public static IReadOnlyList<PrefRange> All { get; } =
     [
         Sound, Music, SoundVolume, CarIndex, LastSelectedColor, ColorSelect, UnlockedLevel, UnlockedLevels, LevelPlay,

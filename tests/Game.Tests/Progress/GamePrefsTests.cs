@@ -248,10 +248,12 @@ public sealed class GamePrefsTests
             Assert.Contains(warnings.Entries, e => e.Message == "Preferences: 'unlockedLevel' = -5 is out of its range (1 or more); read as 1.");
             Assert.Contains(warnings.Entries, e => e.Message == "Preferences: 'LevelPlay' = 2147483647 is out of its range (0 to 50); read as 50.");
 
-            // The game's rules, yaw without bound and any nonzero flag included, hold for what is read.
-            Assert.Equal((1, 50, 1, 5, 0, 4, 0, 1), (p.UnlockedLevel, p.LevelPlay, p.Sound, p.CarIndex, p.ColorSelect, p.LastSelectedColor, p.FromMenue, p.NetworkOffInGame));
+            // The game's rules, yaw without bound and any nonzero flag included, hold for what is read;
+            // a car or colour out of range is the free first one.
+            Assert.Equal((1, 50, 1, 0, 0, 0, 0, 1), (p.UnlockedLevel, p.LevelPlay, p.Sound, p.CarIndex, p.ColorSelect, p.LastSelectedColor, p.FromMenue, p.NetworkOffInGame));
             Assert.Equal((1f, 0f, 0f, 90f, 1e30f), (p.Music, p.SoundVolume, p.Distance, p.GetRotationXAxis(0f), p.GetRotationYAxis(0f)));
-            Assert.True(p.IsCarUnlocked(3) && p.IsGarageColourUnlocked(1));
+            Assert.True(p.IsCarUnlocked(3));
+            Assert.False(p.IsGarageColourUnlocked(1));
             Assert.True(p.AdvancePassedLevel());
             Assert.Equal(14, warnings.WarningCount);
             Assert.Equal(0, warnings.ErrorCount);

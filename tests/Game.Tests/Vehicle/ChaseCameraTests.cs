@@ -143,7 +143,7 @@ public sealed class ChaseCameraTests
 
     [Theory]
     [InlineData(4, "no car at index 4 (the list holds 2); activating car 0")]
-    [InlineData(7, "no car at index 5 (the list holds 2); activating car 0")]
+    [InlineData(7, "'CarIndex' = 7 is out of its range (0 to 5); read as 0")]
     [InlineData(-1, "'CarIndex' = -1 is out of its range (0 to 5); read as 0")]
     public void A_stored_car_index_outside_the_list_falls_back_to_the_first_car_with_a_warning(int stored, string warning)
     {
