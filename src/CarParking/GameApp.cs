@@ -42,7 +42,7 @@ public sealed class GameApp : IDisposable
 
         if (lockProblem is not null)
         {
-            log.Warning($"Data folder '{DataDir}': no lock file can be made ({lockProblem}); another game started on this folder would not be stopped.");
+            log.Warning($"Data folder '{DataDir}': no lock file can be made ({lockProblem.TrimEnd('.')}); another game started on this folder would not be stopped.");
         }
 
         App = new DesktopAppServices(DataDir, log) { ReachabilityOverride = options.Offline ? false : null };
