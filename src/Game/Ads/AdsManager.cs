@@ -293,7 +293,7 @@ public sealed partial class AdsManager : Component
         switch (rewardType)
         {
             case 0:
-                GamePrefs.Of(Runtime).Cash += 100;
+                GamePrefs.Of(Runtime).AddCash(100);
                 break;
 
             case 1:
@@ -332,7 +332,7 @@ public sealed partial class AdsManager : Component
         switch (intersrewardType)
         {
             case 0:
-                GamePrefs.Of(Runtime).TotalCoins += 200;
+                GamePrefs.Of(Runtime).AddCoins(200);
                 break;
 
             case 1:

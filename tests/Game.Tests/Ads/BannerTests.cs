@@ -282,7 +282,8 @@ public sealed class BannerTests
     [InlineData(false, 0, 1, false, false)]
     [InlineData(true, 0, 0, true, true)]
     [InlineData(true, 1, 0, false, false)]
-    [InlineData(true, 2, 0, true, false)]
+    // A stored value out of its 0..1 range reads as the nearer end, so 2 counts as "off from the splash".
+    [InlineData(true, 2, 0, false, false)]
     public void The_ad_panel_notes_the_network_and_hides_itself_and_two_banners_when_offline(bool online, int offFromSplash, int offInGame, bool panelActive, bool viewAd)
     {
         var (game, ads) = Ready();

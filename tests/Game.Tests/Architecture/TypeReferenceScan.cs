@@ -165,7 +165,7 @@ internal sealed class TypeReferenceScan
                     il.Offset += 8;
                     break;
                 case OperandType.InlineSwitch:
-                    // Read the count first: "Offset += 4 * ReadInt32()" takes Offset before the read moves it.
+                    // The count first, then its targets (read apart: "Offset += 4 * ReadInt32()" drops the count's own 4 bytes).
                     int targets = il.ReadInt32();
                     il.Offset += 4 * targets;
                     break;
