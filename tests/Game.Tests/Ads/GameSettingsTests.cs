@@ -27,6 +27,9 @@ public sealed class GameSettingsTests : IDisposable
         Assert.Equal(d.Links.Morvale, s.Links.Morvale);
         Assert.Equal(d.SimulatedAdNetwork.LoadDelaySeconds, s.SimulatedAdNetwork.LoadDelaySeconds);
         Assert.Equal(d.SimulatedAdNetwork.RewardedCountdownSeconds, s.SimulatedAdNetwork.RewardedCountdownSeconds);
+        Assert.Equal(d.Ads.ConsentDebugGeography, s.Ads.ConsentDebugGeography);
+        Assert.Equal(d.SimulatedNetworkTwo.RewardedVideoSeconds, s.SimulatedNetworkTwo.RewardedVideoSeconds);
+        Assert.Equal(d.SimulatedConsent.Region, s.SimulatedConsent.Region);
     }
 
     [Fact]
