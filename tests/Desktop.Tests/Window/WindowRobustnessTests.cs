@@ -35,6 +35,7 @@ public sealed class WindowRobustnessTests : IDisposable
         app.Runtime.Rendering -= window.Backend.Render;
         window.Backend.DrawUi -= painter.Draw;
         painter.Dispose();
+        window.Backend.GpuKeepFrames = CarParking.Backend.Rendering.UsageCache<object, object>.DefaultKeepFrames;
         Raylib.SetWindowMinSize(320, 200);
         Raylib.SetWindowSize(1280, 720);
         app.Dispose();
@@ -135,6 +136,30 @@ public sealed class WindowRobustnessTests : IDisposable
         }
 
         Assert.Equal((1280, 720), (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+        AssertPlaying();
+    }
+
+    // The GPU copies of a scene's meshes and textures outlive it by up to two release sweeps;
+    // after that only the scene in play may hold any. The sweeps come every 600 frames in the
+    // game, every 30 here, so the check costs seconds rather than a minute of frames.
+    [DesktopFact]
+    public void Gpu_meshes_and_textures_of_reloaded_scenes_are_released()
+    {
+        Raylib.SetWindowSize(320, 200);
+        Frames(10);
+        window.Backend.GpuKeepFrames = 30;
+        var oneScene = window.Backend.GpuResources;
+        Assert.True(oneScene.Meshes > 0, "the level drew no mesh");
+        for (int i = 0; i < 20; i++)
+        {
+            Rt.Scenes.Load(SceneNames.GamePlay);
+            Frames(3);
+        }
+
+        Assert.True(window.Backend.GpuResources.Meshes > oneScene.Meshes, "the reloads made no new GPU meshes, so this shows nothing");
+        Frames(65);
+        var after = window.Backend.GpuResources;
+        Assert.True(after.Meshes <= oneScene.Meshes && after.Textures <= oneScene.Textures, $"one scene held {oneScene}, after 20 reloads {after}");
         AssertPlaying();
     }
 }

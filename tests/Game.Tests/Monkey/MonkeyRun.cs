@@ -46,6 +46,9 @@ public sealed partial class MonkeyRun : IDisposable
     /// <summary>Error lines of every life so far, with the frame each came in.</summary>
     public List<string> Errors { get; } = new();
 
+    /// <summary>Warning lines of every life, by their text with the numbers taken out, and how often each came.</summary>
+    public Dictionary<string, int> Warnings { get; } = new(StringComparer.Ordinal);
+
     /// <summary>Scenes the session went through.</summary>
     public HashSet<string> ScenesSeen { get; } = new(StringComparer.Ordinal);
 
@@ -75,6 +78,11 @@ public sealed partial class MonkeyRun : IDisposable
             if (e.Level == LogLevel.Error)
             {
                 Errors.Add($"life {Lives}, frame {e.Frame}: {e.Message}");
+            }
+            else if (e.Level == LogLevel.Warning)
+            {
+                string text = Digits().Replace(e.Message, "#");
+                Warnings[text] = Warnings.GetValueOrDefault(text) + 1;
             }
         }
 
@@ -117,6 +125,9 @@ public sealed partial class MonkeyRun : IDisposable
             Frame(monkey: false);
         }
     }
+
+    [GeneratedRegex("[0-9]+")]
+    private static partial Regex Digits();
 
     // Buttons a player tries first to get out of a panel.
     [GeneratedRegex("close|back|^no$|cancel|resume|home|^ok$|continue|later|skip", RegexOptions.IgnoreCase)]

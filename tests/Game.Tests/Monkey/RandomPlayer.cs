@@ -7,7 +7,8 @@ namespace CarParking.Game.Tests.Monkey;
 
 /// <summary>
 /// A restless player (the monkey): clicks, long presses, drags and wheel turns on the UI objects that take
-/// pointers (or anywhere on the screen), and key taps and holds, all from one seeded random
+/// pointers (or anywhere on the screen), key taps and holds, and with the other hand a second
+/// finger (pinches over a held press), gamepad buttons and sticks, all from one seeded random
 /// source so a run can be repeated exactly. Call <see cref="Step"/> before each frame.
 /// </summary>
 public sealed class RandomPlayer
@@ -29,9 +30,21 @@ public sealed class RandomPlayer
     private Vector2 pointerStep;
     private bool wheelTurned;
 
+    private static readonly GamepadButton[] PadButtons = Enum.GetValues<GamepadButton>();
+    private static readonly GamepadAxis[] PadAxes = Enum.GetValues<GamepadAxis>();
+
     private Key heldKey;
     private int keyFrames;
     private int keyIdle;
+
+    // The other hand: a second finger, a gamepad button or a stick, one at a time.
+    private int otherFrames;
+    private int otherIdle = 20;
+    private int otherKind;
+    private GamepadButton padButton;
+    private GamepadAxis padAxis;
+    private Vector2 fingerAt;
+    private Vector2 fingerStep;
 
     public RandomPlayer(int seed)
     {
@@ -45,11 +58,14 @@ public sealed class RandomPlayer
 
     public int KeyPresses { get; private set; }
 
+    public int OtherHand { get; private set; }
+
     /// <summary>Sets this frame's pointer, wheel and keys.</summary>
     public void Step(GameRuntime rt)
     {
         StepPointer(rt);
         StepKey(rt.Input);
+        StepOtherHand(rt);
     }
 
     /// <summary>Lets go of the pointer and the key, as a player taking their hands off.</summary>
@@ -67,8 +83,79 @@ public sealed class RandomPlayer
             heldKey = Key.None;
         }
 
+        if (otherFrames > 0)
+        {
+            EndOtherHand(rt.Input);
+        }
+
         rt.Input.MouseWheel = 0;
-        pointerFrames = keyFrames = 0;
+        pointerFrames = keyFrames = otherFrames = 0;
+    }
+
+    private void StepOtherHand(GameRuntime rt)
+    {
+        var input = rt.Input;
+        if (otherFrames > 0)
+        {
+            if (--otherFrames > 0)
+            {
+                if (otherKind == 0)
+                {
+                    fingerAt = Clamp(fingerAt + fingerStep, input.ScreenSize);
+                    input.SetPointer(1, fingerAt, true);
+                }
+
+                return;
+            }
+
+            EndOtherHand(input);
+            otherIdle = random.Next(10, 60);
+            return;
+        }
+
+        if (otherIdle-- > 0)
+        {
+            return;
+        }
+
+        OtherHand++;
+        otherKind = random.Next(3);
+        otherFrames = random.Next(2, 40);
+        switch (otherKind)
+        {
+            case 0:
+                // A second finger near the first, moving away from it or towards it.
+                fingerAt = Clamp(pointerAt + new Vector2(random.Next(-300, 300), random.Next(-300, 300)), input.ScreenSize);
+                fingerStep = (fingerAt - pointerAt) * (float)((random.NextDouble() - 0.5) * 0.1);
+                input.SetPointer(1, fingerAt, true);
+                break;
+            case 1:
+                input.GamepadConnected = true;
+                padButton = PadButtons[random.Next(PadButtons.Length)];
+                input.SetGamepadButton(padButton, true);
+                break;
+            default:
+                input.GamepadConnected = true;
+                padAxis = PadAxes[random.Next(PadAxes.Length)];
+                input.SetGamepadAxis(padAxis, (float)((random.NextDouble() * 2) - 1));
+                break;
+        }
+    }
+
+    private void EndOtherHand(InputState input)
+    {
+        switch (otherKind)
+        {
+            case 0:
+                input.SetPointer(1, fingerAt, false);
+                break;
+            case 1:
+                input.SetGamepadButton(padButton, false);
+                break;
+            default:
+                input.SetGamepadAxis(padAxis, 0f);
+                break;
+        }
     }
 
     private void StepPointer(GameRuntime rt)
