@@ -8,6 +8,7 @@ using CarParking.Engine.Storage;
 using CarParking.Game.Ads;
 using CarParking.Game.Level;
 using CarParking.Game.Platform;
+using CarParking.Game.Platform.Hosted;
 using CarParking.Game.Progress;
 using CarParking.Game.Scenes;
 using CarParking.Game.Vehicle;
@@ -51,6 +52,7 @@ public sealed class GameApp : IDisposable
         var adNetwork = Settings.SimulatedAdNetwork.Clone();
         adNetwork.Seed = options.Seed;
         AdPlatform.UseSimulated(Runtime, adNetwork);
+        DesktopAndroidSide.Use(Runtime);
         GameScenes.RegisterAll(Runtime);
         ApplyStartChoices();
         AddReportFields(DrivingFields);

@@ -154,7 +154,7 @@ public sealed partial class GameRuntime
         }
     }
 
-    private void DisableFaulty(Component c, ComponentStep step, Exception e)
+    internal void DisableFaulty(Component c, ComponentStep step, Exception e)
     {
         Log.Error($"{c.GetType().Name} on '{c.Object.PathName}' threw in its {StepName(step)} step and is disabled: {e}");
         try
@@ -169,6 +169,7 @@ public sealed partial class GameRuntime
 
     private static string StepName(ComponentStep step) => step switch
     {
+        ComponentStep.Create => "creation",
         ComponentStep.Start => "start",
         ComponentStep.Update => "update",
         ComponentStep.Physics => "physics",
