@@ -10,6 +10,7 @@ using CarParking.Game.Level;
 using CarParking.Game.Platform;
 using CarParking.Game.Platform.Hosted;
 using CarParking.Game.Progress;
+using CarParking.Game.Progress.Vantorra;
 using CarParking.Game.Scenes;
 using CarParking.Game.Vehicle;
 
@@ -53,6 +54,7 @@ public sealed class GameApp : IDisposable
         adNetwork.Seed = options.Seed;
         AdPlatform.UseSimulated(Runtime, adNetwork);
         DesktopAndroidSide.Use(Runtime);
+        GameSettings.Use(Runtime, Settings);
         GameScenes.RegisterAll(Runtime);
         ApplyStartChoices();
         AddReportFields(DrivingFields);
@@ -149,9 +151,14 @@ public sealed class GameApp : IDisposable
         }
 
         Runtime.Scenes.LoadImmediately(first);
-        // The ad start-up of the splash, from the settings; it must run whichever scene comes
-        // first. Once the splash does it itself, this is for runs that skip the splash only.
-        AdsStartup.Run(Settings.Ads);
+        if (Runtime.Scenes.ActiveSceneIndex != SceneNames.SplashIndex)
+        {
+            // A run that starts past the splash still gets what the splash starts: the ads and
+            // the Android-side listener.
+            AdsStartup.Run(Settings.Ads);
+            var listener = Runtime.CreateObject(nameof(PrefListner));
+            listener.AddComponent<UseOfPrefListner>();
+        }
     }
 
     /// <summary>The scenario script of this run, when --script was given.</summary>

@@ -1,0 +1,118 @@
+using CarParking.Game.Ads;
+using CarParking.Game.Platform;
+using CarParking.Game.Progress;
+using CarParking.Game.Startup;
+
+namespace CarParking.Game.Tests.Startup;
+
+public sealed class SplashTests : IDisposable
+{
+    private const string AppOpenAsked = "ShowAppOpenAd: no app-open ads yet.";
+
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "cp-splash-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dataDir))
+        {
+            Directory.Delete(dataDir, true);
+        }
+    }
+
+    [Fact]
+    public void A_first_run_writes_the_defaults_waits_for_accept_then_asks_for_the_app_open_ad_at_9_s_and_loads_the_menu_at_10_s()
+    {
+        var g = new StartupGame(dataDir).StartSplash();
+        var p = g.Prefs;
+        Assert.Equal((1, 0, 1), (p.GetInt(PrefKeys.Sound), p.GetInt(PrefKeys.CarIndex), p.GetInt("CarIndex0")));
+        Assert.All(Enumerable.Range(1, 5), n => Assert.Equal((true, 0), (p.HasKey("CarIndex" + n), p.GetInt("CarIndex" + n))));
+        Assert.False(p.HasKey(PrefKeys.Privacy));
+
+        g.StepTo(30);
+        Assert.Equal((true, false, 0), (g.IsActive("privacypanel"), g.IsActive("loadingpanel"), g.Runtime.Scenes.ActiveSceneIndex));
+        Assert.Equal(1, g.Runtime.Log.CountContaining("Automaticaccept"));
+
+        g.Click(nameof(loading.acceptPrivacy));
+        double t = g.Runtime.Time.Time;
+        Assert.Equal((false, true, 1), (g.IsActive("privacypanel"), g.IsActive("loadingpanel"), p.GetInt(PrefKeys.Privacy)));
+        g.StepTo(t + 8.95);
+        Assert.Equal(0, g.Count(AppOpenAsked));
+        g.StepTo(t + 9.05);
+        Assert.Equal(1, g.Count(AppOpenAsked));
+        g.StepTo(t + 9.95);
+        Assert.Equal(SceneNames.SplashIndex, g.Runtime.Scenes.ActiveSceneIndex);
+        g.StepTo(t + 10.05);
+        Assert.Equal(SceneNames.MenuIndex, g.Runtime.Scenes.ActiveSceneIndex);
+        Assert.Equal(1, g.Count(AppOpenAsked));
+    }
+
+    [Fact]
+    public void A_later_run_goes_to_loading_at_once_and_opens_the_menu_10_s_after_the_start()
+    {
+        var first = new StartupGame(dataDir).StartSplash();
+        first.Click(nameof(loading.acceptPrivacy));
+        first.Quit();
+
+        var g = new StartupGame(dataDir).StartSplash();
+        Assert.Equal((false, true), (g.IsActive("privacypanel"), g.IsActive("loadingpanel")));
+        g.StepTo(9.95);
+        Assert.Equal(SceneNames.SplashIndex, g.Runtime.Scenes.ActiveSceneIndex);
+        g.StepTo(10.05);
+        Assert.Equal(SceneNames.MenuIndex, g.Runtime.Scenes.ActiveSceneIndex);
+        Assert.Equal(0, g.Runtime.Log.CountContaining("Automaticaccept"));
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 1)]
+    public void Every_start_resets_the_chosen_car_and_car_0_and_keeps_earlier_unlocks_and_unlockAll_leaves_car_5_as_it_was(int car5Before, int car5After)
+    {
+        var g = new StartupGame(dataDir);
+        g.Prefs.SetInt(PrefKeys.CarIndex, 4);
+        g.Prefs.SetInt("CarIndex0", 0);
+        g.Prefs.SetInt("CarIndex3", 1);
+        g.Prefs.SetInt("CarIndex5", car5Before);
+        g.StartSplash();
+        Assert.Equal((0, 1, 1, 0), (g.Prefs.GetInt(PrefKeys.CarIndex), g.Prefs.GetInt("CarIndex0"), g.Prefs.GetInt("CarIndex3"), g.Prefs.GetInt("CarIndex2")));
+
+        g.Runtime.FindFirst<loading>()!.unlockAll();
+        Assert.Equal(car5After, g.Prefs.GetInt("CarIndex5"));
+        Assert.All(Enumerable.Range(0, 5), n => Assert.Equal(1, g.Prefs.GetInt("CarIndex" + n)));
+        Assert.All(new[] { "Green", "Blue", "Yellow", "Black" }, k => Assert.Equal(1, g.Prefs.GetInt(k)));
+        Assert.Equal(70, g.Prefs.GetInt(PrefKeys.UnlockedLevel));
+    }
+
+    [Fact]
+    public void Read_more_opens_the_privacy_page_and_leaves_the_splash_as_it_is_an_address_that_is_not_https_is_refused()
+    {
+        var settings = new GameSettings();
+        var g = new StartupGame(dataDir, settings).StartSplash();
+        g.Click(nameof(loading.readmorePrivacy));
+        Assert.Equal([settings.Links.PrivacyPolicy], g.App.OpenedUrls);
+        Assert.True(g.IsActive("privacypanel"));
+
+        var controller = g.Runtime.FindFirst<loading>()!;
+        foreach (var bad in new[] { "http://vantorra.example.com/privacy", "file:///etc/passwd", "", "javascript:alert(1)" })
+        {
+            controller.privacyPolicyAddress = bad;
+            controller.readmorePrivacy();
+        }
+
+        Assert.Single(g.App.OpenedUrls);
+        Assert.Equal(4, g.Runtime.Log.CountContaining("Link 'privacy policy' refused"));
+    }
+
+    [Fact]
+    public void The_ad_start_up_hands_the_configured_units_and_positions_to_the_ad_service_and_starts_its_loads()
+    {
+        var settings = new GameSettings();
+        settings.Ads.InterstitialID = "sim-pub-9999999999999999/2000000009";
+        settings.Ads.RectBannerPosition = BannerPos.TopRight;
+        var g = new StartupGame(dataDir, settings).StartSplash();
+        var ads = g.Runtime.FindFirst<InitializeAdsManager>()!.adsManager;
+        Assert.Same(AdsManager.Of(g.Runtime), ads);
+        Assert.Equal(("sim-pub-9999999999999999/2000000009", BannerPos.TopRight, settings.Ads.AppOpenID, settings.Ads.RewardedID),
+            (ads!.intersID, ads.rectPosition, ads.appOpenID, ads.rewardedID));
+        Assert.Equal(1, g.Count("Requesting Interstitial ad."));
+    }
+}
