@@ -5,6 +5,7 @@ internal enum ComponentStep
 {
     Create,
     Start,
+    Input,
     Update,
     Physics,
     LateUpdate,

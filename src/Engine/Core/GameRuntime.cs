@@ -96,9 +96,28 @@ public sealed partial class GameRuntime
         }
     }
 
-    /// <summary>Flushes what must survive the process (the preference store) before exit.</summary>
+    /// <summary>Runs every live component's quit step, then flushes what must survive the process (the preference store).</summary>
     public void Shutdown()
     {
+        for (int i = 0; i < live.Count; i++)
+        {
+            var c = live[i];
+            if (!c.Live)
+            {
+                continue;
+            }
+
+            try
+            {
+                c.OnQuit();
+            }
+            catch (Exception ex)
+            {
+                // The preferences still get saved.
+                Log.Error($"Quit step of '{c.Object.PathName}' ({c.GetType().Name}) failed: {ex.Message}");
+            }
+        }
+
         Prefs.Save();
     }
 

@@ -19,7 +19,7 @@ public static class GamePlayLevelFlow
     public static LevelSet Levels(GameRuntime rt, string? folder = null) =>
         LoadedLevelSets.Of(rt).Get(folder ?? LevelLoader.DefaultFolder, rt);
 
-    public static Gamemanager Build(GameRuntime rt, SceneObject? controlPanel, Material? bodyMaterial, IReadOnlyList<Color> bodyColours, string? levelFolder = null)
+    public static Gamemanager Build(GameRuntime rt, IReadOnlyList<SceneObject> cars, SceneObject? controlPanel, Material? bodyMaterial, IReadOnlyList<Color> bodyColours, string? levelFolder = null)
     {
         var set = Levels(rt, levelFolder);
         var levels = set.Levels;
@@ -31,6 +31,14 @@ public static class GamePlayLevelFlow
 
         var managerObject = rt.CreateObject("Gamemanager");
         var gm = managerObject.AddComponent<Gamemanager>();
+        foreach (var car in cars)
+        {
+            var play = car.GetComponent<CarPlay>();
+            if (play is not null)
+            {
+                LevelContacts.Connect(play, gm);
+            }
+        }
 
         // The music plays on the manager's own source, so a track chosen on the pause panel
         // replaces it rather than playing over it, at the stored music volume.
