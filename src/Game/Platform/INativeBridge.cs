@@ -16,5 +16,5 @@ public interface INativeBridge
 
     object? CallStatic(NativeClass type, string method, params object?[] args);
 
-    object? Call(NativeObject target, string method, params object?[] args);
+    object? CallMethod(NativeObject target, string method, params object?[] args);
 }

@@ -29,7 +29,7 @@ public static class NativeBridge
 
     /// <summary>An instance call; a null target fails as it would on the other side.</summary>
     public static T? Call<T>(this INativeBridge bridge, NativeObject? target, string method, params object?[] args) =>
-        As<T>(bridge.Call(target ?? throw new NativeBridgeException($"{method}: called on a null object."), method, args), method);
+        As<T>(bridge.CallMethod(target ?? throw new NativeBridgeException($"{method}: called on a null object."), method, args), method);
 
     private static T? As<T>(object? result, string what) => result switch
     {

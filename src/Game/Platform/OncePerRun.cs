@@ -8,33 +8,27 @@ namespace CarParking.Game.Platform;
 /// process in the tests, so it cannot be a true static). A failed initialisation is kept:
 /// every later use in that run fails with the same error.
 /// </summary>
-public sealed class OncePerRun<T>
-    where T : class
+public static class OncePerRun
 {
-    private T? value;
-    private ExceptionDispatchInfo? failure;
-
-    public static T Get(GameRuntime runtime, Func<GameRuntime, T> initialise)
+    public static T Get<T>(GameRuntime runtime, Func<GameRuntime, T> initialise)
+        where T : class
     {
-        var holder = runtime.Services.GetOrAdd(static _ => new OncePerRun<T>());
-        if (holder.value is not null)
+        var slot = runtime.Services.GetOrAdd(static _ => new OncePerRunSlot<T>());
+        if (slot.Value is not null)
         {
-            return holder.value;
+            return slot.Value;
         }
 
-        holder.failure?.Throw();
+        slot.Failure?.Throw();
         try
         {
-            holder.value = initialise(runtime);
-            return holder.value;
+            slot.Value = initialise(runtime);
+            return slot.Value;
         }
         catch (Exception e)
         {
-            holder.failure = ExceptionDispatchInfo.Capture(e);
+            slot.Failure = ExceptionDispatchInfo.Capture(e);
             throw;
         }
     }
-
-    /// <summary>The state when it was made already, without making it.</summary>
-    public static T? Peek(GameRuntime runtime) => runtime.Services.Get<OncePerRun<T>>()?.value;
 }

@@ -48,7 +48,7 @@ public static class AppPreferences
         return NativeBridge.Of(run).Call<T>(State(run).appPreferences, method, args);
     }
 
-    private static AppPreferencesHandle State(GameRuntime run) => OncePerRun<AppPreferencesHandle>.Get(run, static rt =>
+    private static AppPreferencesHandle State(GameRuntime run) => OncePerRun.Get<AppPreferencesHandle>(run, static rt =>
     {
         var state = new AppPreferencesHandle { appPreferences = null };
         var bridge = NativeBridge.Of(rt);

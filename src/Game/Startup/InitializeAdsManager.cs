@@ -25,7 +25,7 @@ public sealed class InitializeAdsManager : Component
     public AdsManager? adsManager;
 
     /// <summary>The ads platform's test device (a setting), handed over with the ad units.</summary>
-    public string testDeviceID = AdsManager.DefaultTestDeviceId;
+    public string testDeviceID = AdSettings.DefaultTestDeviceId;
 
     /// <summary>Fills the scene-configured values from the settings file.</summary>
     public void Configure(AdSettings ads, string networkTwoGameId)

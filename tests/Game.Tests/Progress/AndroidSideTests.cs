@@ -139,11 +139,11 @@ public sealed class AndroidSideTests : IDisposable
         var cases = new (Action Call, string Message)[]
         {
             (() => bridge.FindClass("com.vantorra.Missing"), "Class not found: com.vantorra.Missing."),
-            (() => bridge.Call(initializer, "updateWaitTime", 2600), "No method updateWaitTime(int) in class com.vantorra.EngineInitializer."),
-            (() => bridge.Call(initializer, "SetHandler"), "No method SetHandler() in class com.vantorra.EngineInitializer."),
-            (() => bridge.Call(initializer, "updateWaitTime", 2600.0), "updateWaitTime: a Double cannot cross the bridge."),
+            (() => bridge.CallMethod(initializer, "updateWaitTime", 2600), "No method updateWaitTime(int) in class com.vantorra.EngineInitializer."),
+            (() => bridge.CallMethod(initializer, "SetHandler"), "No method SetHandler() in class com.vantorra.EngineInitializer."),
+            (() => bridge.CallMethod(initializer, "updateWaitTime", 2600.0), "updateWaitTime: a Double cannot cross the bridge."),
             (() => bridge.GetStatic(bridge.FindClass(NativeBridge.PlayerClass), "mainActivity"), "No static field 'mainActivity' in class carparking.engine.GamePlayer."),
-            (() => bridge.Call(AppPreferences.appPreferences!, "putInt", null, 1), "com.vantorra.pref.AppPreferences.putInt(String, int) threw: a null key (Parameter 'key')"),
+            (() => bridge.CallMethod(AppPreferences.appPreferences!, "putInt", null, 1), "com.vantorra.pref.AppPreferences.putInt(String, int) threw: a null key"),
         };
         foreach (var (call, message) in cases)
         {

@@ -56,7 +56,7 @@ public sealed class HostedAppPreferences
         }
     }
 
-    private static string Key(object?[] args) => (string?)args[0] ?? throw new ArgumentNullException("key", "a null key");
+    private static string Key(object?[] args) => (string?)args[0] ?? throw new InvalidOperationException("a null key");
 
     private static object? Done(Action action)
     {

@@ -29,7 +29,7 @@ public sealed class HostedNativeBridge : INativeBridge
         return Invoke(m, c, null, args);
     }
 
-    public object? Call(NativeObject target, string method, params object?[] args)
+    public object? CallMethod(NativeObject target, string method, params object?[] args)
     {
         var c = Class(target.Type.QualifiedName);
         CheckArguments(method, args);

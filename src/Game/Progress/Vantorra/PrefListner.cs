@@ -144,7 +144,7 @@ public static class PrefListner
         }
     }
 
-    private static PrefListnerState State(GameRuntime run) => OncePerRun<PrefListnerState>.Get(run, static rt =>
+    private static PrefListnerState State(GameRuntime run) => OncePerRun.Get<PrefListnerState>(run, static rt =>
     {
         var state = new PrefListnerState { appId = "1", engineInitializer = null };
         var bridge = NativeBridge.Of(rt);
