@@ -14,6 +14,9 @@ public interface INativeBridge
 
     object? GetStatic(NativeClass type, string field);
 
+    /// <summary>A new object of the class, made by its constructor for these arguments.</summary>
+    NativeObject NewObject(NativeClass type, params object?[] args);
+
     object? CallStatic(NativeClass type, string method, params object?[] args);
 
     object? CallMethod(NativeObject target, string method, params object?[] args);

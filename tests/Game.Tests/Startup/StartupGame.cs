@@ -17,11 +17,12 @@ namespace CarParking.Game.Tests.Startup;
 /// </summary>
 internal sealed class StartupGame
 {
-    public StartupGame(string dataDir, GameSettings? settings = null)
+    /// <param name="device">Wraps the desktop services to answer as another device would.</param>
+    public StartupGame(string dataDir, GameSettings? settings = null, Func<DesktopAppServices, IAppServices>? device = null)
     {
         var log = new Logger();
         App = new DesktopAppServices(dataDir, log) { ReachabilityOverride = true, Opener = _ => { } };
-        Runtime = new GameRuntime(App, new PreferenceStore(Path.Combine(dataDir, "prefs.json"), log), log);
+        Runtime = new GameRuntime(device?.Invoke(App) ?? App, new PreferenceStore(Path.Combine(dataDir, "prefs.json"), log), log);
         Network = AdPlatform.UseSimulated(Runtime, new SimulatedAdNetworkOptions { Seed = 3 });
         Side = DesktopAndroidSide.Use(Runtime);
         GameSettings.Use(Runtime, settings ?? new GameSettings());

@@ -6,6 +6,7 @@ public sealed class HostedClass
     private readonly Dictionary<string, Func<object?>> fields = new(StringComparer.Ordinal);
     private readonly List<HostedMethod> statics = new();
     private readonly List<HostedMethod> methods = new();
+    private readonly List<HostedMethod> constructors = new();
 
     public HostedClass(string qualifiedName)
     {
@@ -19,6 +20,13 @@ public sealed class HostedClass
     public HostedClass Field(string name, Func<object?> read)
     {
         fields[name] = read;
+        return this;
+    }
+
+    /// <summary>A constructor; the body makes the C# object the new handle stands for.</summary>
+    public HostedClass Constructor(Type[] parameters, Func<object?[], object> make)
+    {
+        constructors.Add(new HostedMethod("<init>", parameters, (_, args) => make(args)));
         return this;
     }
 
@@ -37,6 +45,8 @@ public sealed class HostedClass
     }
 
     internal bool TryField(string name, out Func<object?> read) => fields.TryGetValue(name, out read!);
+
+    internal HostedMethod? FindConstructor(object?[] args) => Find(constructors, "<init>", args);
 
     internal HostedMethod? FindStatic(string name, object?[] args) => Find(statics, name, args);
 

@@ -21,6 +21,14 @@ public sealed class HostedNativeBridge : INativeBridge
             : throw new NativeBridgeException($"No static field '{field}' in class {c.QualifiedName}.");
     }
 
+    public NativeObject NewObject(NativeClass type, params object?[] args)
+    {
+        var c = Class(type.QualifiedName);
+        CheckArguments("<init>", args);
+        var m = c.FindConstructor(args) ?? throw NoMethod("constructor", c, "<init>", args);
+        return new NativeObject(c.Handle, Run(m, c, null, args)!);
+    }
+
     public object? CallStatic(NativeClass type, string method, params object?[] args)
     {
         var c = Class(type.QualifiedName);
@@ -54,13 +62,18 @@ public sealed class HostedNativeBridge : INativeBridge
     private static NativeBridgeException NoMethod(string kind, HostedClass c, string method, object?[] args) =>
         new($"No {kind} {method}({HostedTypes.Signature(args)}) in class {c.QualifiedName}.");
 
-    // What the other side throws reaches the caller as a bridge error, as on a device.
     private static object? Invoke(HostedMethod m, HostedClass c, object? target, object?[] args)
+    {
+        var result = Run(m, c, target, args);
+        return HostedTypes.CanCross(result) ? result : throw new NativeBridgeException($"{c.QualifiedName}.{m} returned a {result!.GetType().Name}.");
+    }
+
+    // What the other side throws reaches the caller as a bridge error, as on a device.
+    private static object? Run(HostedMethod m, HostedClass c, object? target, object?[] args)
     {
         try
         {
-            var result = m.Body(target, args);
-            return HostedTypes.CanCross(result) ? result : throw new NativeBridgeException($"{c.QualifiedName}.{m} returned a {result!.GetType().Name}.");
+            return m.Body(target, args);
         }
         catch (Exception e) when (e is not NativeBridgeException)
         {
