@@ -38,6 +38,11 @@ public sealed class GameApp : IDisposable
         }
 
         App = new DesktopAppServices(DataDir, log) { ReachabilityOverride = options.Offline ? false : null };
+        if (options.Headless)
+        {
+            // A headless run (tests, scripts) never starts a browser; the address is logged.
+            App.Opener = url => log.Info("Headless run: not opening " + url);
+        }
         var prefs = new PreferenceStore(dataDirProblem is null ? Path.Combine(DataDir, "prefs.json") : null, log);
         Runtime = new GameRuntime(App, prefs, log);
         try
