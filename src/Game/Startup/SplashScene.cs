@@ -79,6 +79,7 @@ public static class SplashScene
         more.AddListener(controller.readmorePrivacy);
         var accept = UiBuilder.Button(card.Object, nameof(loading.acceptPrivacy), "ACCEPT", UiAnchors.Center, new Vector2(290f, -180f), new Vector2(480f, 130f), UiStyle.Accent, IconShape.Check, 48f);
         accept.AddListener(controller.acceptPrivacy);
+        card.Object.AddComponent<SplashKeys>().accept = accept;
         return card.Object;
     }
 

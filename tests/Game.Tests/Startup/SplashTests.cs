@@ -60,6 +60,28 @@ public sealed class SplashTests : IDisposable
         g.StepTo(10.05);
         Assert.Equal(SceneNames.MenuIndex, g.Runtime.Scenes.ActiveSceneIndex);
         Assert.Equal(0, g.Runtime.Log.CountContaining("Automaticaccept"));
+
+        var calls = g.Side.Initializer.Calls.Select(c => c.ToString()).ToArray();
+        const string handler = "SetHandler(DesktopActivity)";
+        Assert.Equal(
+            ["CurrentLoadedScene(DesktopActivity, \"Splash\", \"-2\", \"-2\")", handler, "updateWaitTime(2600L)", handler, handler, handler, "CurrentLoadedScene(DesktopActivity, \"menue\", \"-2\", \"-2\")"],
+            calls);
+        Assert.Equal(1, g.Side.Preferences.Store.GetInt("isSavedStatistis"));
+    }
+
+    [Fact]
+    public void Enter_accepts_the_notice_and_mashing_accept_asks_for_one_app_open_ad_and_one_menu_load()
+    {
+        var g = new StartupGame(dataDir).StartSplash();
+        var controller = g.Runtime.FindFirst<loading>()!;
+        g.Host.PressKey(CarParking.Engine.Input.Key.Enter);
+        Assert.Equal((false, true), (g.IsActive("privacypanel"), g.IsActive("loadingpanel")));
+        controller.acceptPrivacy();
+        controller.acceptPrivacy();
+        g.StepTo(9.5);
+        Assert.Equal(1, g.Count(AppOpenAsked));
+        g.StepTo(12);
+        Assert.Equal((SceneNames.MenuIndex, 2), (g.Runtime.Scenes.ActiveSceneIndex, g.Runtime.Scenes.LoadCount));
     }
 
     [Theory]
