@@ -268,6 +268,36 @@ public sealed class MenuUtilityTests : IDisposable
     }
 
     [Fact]
+    public void On_a_canvas_the_list_scrolls_in_canvas_units_until_the_next_level_button_is_left_of_1600()
+    {
+        ScrollerMove scroller = null!;
+        var g = new StartupGame(dataDir);
+        g.Runtime.Input.ScreenSize = new Vector2(1280f, 720f);
+        g.Prefs.SetInt(PrefKeys.UnlockedLevel, 2);
+        g.Runtime.Scenes.Register(7, "UtilityTest", rt =>
+        {
+            var canvas = UiBuilder.Canvas(rt, "Canvas");
+            var list = UiBuilder.Group(canvas, "LevelList");
+            UiBuilder.Place(list, UiAnchors.BottomLeft, Vector2.Zero, new Vector2(100f, 100f), Vector2.Zero);
+            for (int i = 0; i < 4; i++)
+            {
+                var b = UiBuilder.Group(list, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+                UiBuilder.Place(b, UiAnchors.BottomLeft, new Vector2(1000f + (i * 600f), 0f), new Vector2(100f, 100f), Vector2.Zero);
+            }
+
+            scroller = list.AddComponent<ScrollerMove>();
+            scroller.speed = 5;
+        });
+        g.Runtime.Scenes.LoadImmediately("UtilityTest");
+        g.Host.StepSeconds(3f);
+        var target = scroller.LastUnlocked!.GetComponent<RectTransform>()!;
+        float canvasX = target.Position.X / Canvas.ComputeScale(new Vector2(1280f, 720f), new Vector2(1920f, 1080f), 0.5f);
+        Assert.Equal("3", scroller.LastUnlocked.Name);
+        Assert.False(scroller.isMove);
+        Assert.InRange(canvasX, 1600f - 20f, 1600f);
+    }
+
+    [Fact]
     public void The_wandering_image_stays_within_its_radius_and_starts_a_new_hop_every_fifth_of_a_second()
     {
         ImageRandomeMov image = null!;
