@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -7,28 +8,42 @@ namespace CarParking.Engine.Storage;
 
 /// <summary>
 /// The persistent key-value store of int, float and string values. It lives in memory and is
-/// written to one JSON file: atomically (temporary file, flush, rename), at most once a second
-/// while there are changes, on every scene load and on quit. A corrupted file is moved aside.
+/// written to one JSON file: atomically (a temporary file under a fresh name, flush, rename), at
+/// most once a second while there are changes, on every scene load and on quit. A corrupted file
+/// is moved aside. The store takes itself for the file's only writer (the app holds a lock on the
+/// folder), so temporary files left beside it by an earlier run are its own and are removed.
 /// </summary>
 public sealed class PreferenceStore
 {
     private const double MinSecondsBetweenWrites = 1.0;
     private const int MaxProblemsLogged = 4;
 
+    private const string TempSuffix = ".tmp";
+
     private readonly Dictionary<string, Value> values = new(StringComparer.Ordinal);
     private readonly string? filePath;
     private readonly Logger log;
-    private readonly HashSet<string> mistypedReads = new(StringComparer.Ordinal);
+    private readonly Func<double> clock;
+    private readonly HashSet<string> warnedKeys = new(StringComparer.Ordinal);
+    private string? writePath;
     private bool dirty;
     private bool saveBlocked;
     private string? lastWriteError;
     private double lastWrite = double.NegativeInfinity;
+    private int tempCounter;
 
-    /// <summary>Opens the store at <paramref name="filePath"/>; null keeps it in memory only.</summary>
-    public PreferenceStore(string? filePath, Logger log)
+    /// <summary>
+    /// Opens the store at <paramref name="filePath"/>; null keeps it in memory only. Writes are
+    /// spaced by <paramref name="clock"/> (seconds; the wall clock unless a test gives its own), not
+    /// by game time, which a stalled or minimised window stops or slows.
+    /// </summary>
+    public PreferenceStore(string? filePath, Logger log, Func<double>? clock = null)
     {
         this.filePath = filePath;
         this.log = log;
+        var wall = clock is null ? Stopwatch.StartNew() : null;
+        this.clock = clock ?? (() => wall!.Elapsed.TotalSeconds);
+        writePath = filePath;
         if (filePath is not null)
         {
             Load(filePath);
@@ -36,6 +51,9 @@ public sealed class PreferenceStore
     }
 
     public string? FilePath => filePath;
+
+    /// <summary>Added to the one line that says saving does not work: what else the player can do (the app names its option).</summary>
+    public string SaveProblemHint { get; set; } = string.Empty;
 
     /// <summary>Files written since the store opened (tests read it to see that writes are batched).</summary>
     public int WriteCount { get; private set; }
@@ -47,9 +65,30 @@ public sealed class PreferenceStore
     public bool HasKey(string key) => values.ContainsKey(key);
 
     /// <summary>True when the key holds a string (not an int or a float).</summary>
-    public bool HoldsString(string key) => values.TryGetValue(key, out var v) && v.Kind == ValueKind.String;
+    public bool HoldsString(string key) => values.TryGetValue(key, out var v) && v.Kind == PreferenceValueKind.Text;
 
-    /// <summary>The int under key; 0 when absent. A float stored there is truncated, a string gives 0.</summary>
+    /// <summary>What the key holds; null when it is absent.</summary>
+    public PreferenceValueKind? KindOf(string key) => values.TryGetValue(key, out var v) ? v.Kind : null;
+
+    /// <summary>
+    /// Logs a warning about the stored value of <paramref name="key"/> the first time one is
+    /// raised for that key in this run; later ones are dropped (readers run every frame).
+    /// </summary>
+    public void WarnOnce(string key, string message)
+    {
+        if (warnedKeys.Add(key))
+        {
+            log.Warning(message);
+        }
+    }
+
+    /// <summary>True once a warning about the key was logged (callers skip building another line).</summary>
+    public bool HasWarnedAbout(string key) => warnedKeys.Contains(key);
+
+    /// <summary>
+    /// The int under key; the default when absent. A float stored there reads as the nearest whole
+    /// number and a string as the default, each with one warning for the key.
+    /// </summary>
     public int GetInt(string key, int defaultValue = 0)
     {
         if (!values.TryGetValue(key, out var v))
@@ -59,10 +98,21 @@ public sealed class PreferenceStore
 
         return v.Kind switch
         {
-            ValueKind.Int => v.Int,
-            ValueKind.Float => (int)v.Float,
+            PreferenceValueKind.Whole => v.Int,
+            PreferenceValueKind.Real => FloatAsInt(key, v.Float),
             _ => Mistyped(key, "an int", defaultValue),
         };
+    }
+
+    private int FloatAsInt(string key, float f)
+    {
+        int rounded = f >= int.MaxValue ? int.MaxValue : f <= int.MinValue ? int.MinValue : (int)MathF.Round(f);
+        if (!HasWarnedAbout(key))
+        {
+            WarnOnce(key, string.Create(CultureInfo.InvariantCulture, $"Preferences: '{key}' holds the float {f} but is read as a whole number; using {rounded}."));
+        }
+
+        return rounded;
     }
 
     public float GetFloat(string key, float defaultValue = 0f)
@@ -74,8 +124,8 @@ public sealed class PreferenceStore
 
         return v.Kind switch
         {
-            ValueKind.Float => v.Float,
-            ValueKind.Int => v.Int,
+            PreferenceValueKind.Real => v.Float,
+            PreferenceValueKind.Whole => v.Int,
             _ => Mistyped(key, "a float", defaultValue),
         };
     }
@@ -87,26 +137,26 @@ public sealed class PreferenceStore
             return defaultValue;
         }
 
-        return v.Kind == ValueKind.String ? v.Text! : Mistyped(key, "a string", defaultValue);
+        return v.Kind == PreferenceValueKind.Text ? v.Text! : Mistyped(key, "a string", defaultValue);
     }
 
     // A value of another type reads as the default; one warning per key says so.
     private T Mistyped<T>(string key, string asked, T defaultValue)
     {
-        if (mistypedReads.Add(key))
+        if (!HasWarnedAbout(key))
         {
-            string held = values[key].Kind switch { ValueKind.Int => "an int", ValueKind.Float => "a float", _ => "a string" };
-            log.Warning(string.Create(CultureInfo.InvariantCulture, $"Preferences: '{key}' holds {held} but is read as {asked}; using {defaultValue}."));
+            string held = values[key].Kind switch { PreferenceValueKind.Whole => "an int", PreferenceValueKind.Real => "a float", _ => "a string" };
+            WarnOnce(key, string.Create(CultureInfo.InvariantCulture, $"Preferences: '{key}' holds {held} but is read as {asked}; using {defaultValue}."));
         }
 
         return defaultValue;
     }
 
-    public void SetInt(string key, int value) => Set(key, new Value { Kind = ValueKind.Int, Int = value });
+    public void SetInt(string key, int value) => Set(key, new Value { Kind = PreferenceValueKind.Whole, Int = value });
 
-    public void SetFloat(string key, float value) => Set(key, new Value { Kind = ValueKind.Float, Float = float.IsFinite(value) ? value : 0f });
+    public void SetFloat(string key, float value) => Set(key, new Value { Kind = PreferenceValueKind.Real, Float = float.IsFinite(value) ? value : 0f });
 
-    public void SetString(string key, string value) => Set(key, new Value { Kind = ValueKind.String, Text = value ?? string.Empty });
+    public void SetString(string key, string value) => Set(key, new Value { Kind = PreferenceValueKind.Text, Text = value ?? string.Empty });
 
     public void DeleteKey(string key)
     {
@@ -127,7 +177,10 @@ public sealed class PreferenceStore
         dirty = true;
     }
 
-    /// <summary>Called once a frame: writes the file when there are changes and a second has passed since the last write.</summary>
+    /// <summary>Called once a frame: writes the file when there are changes and a second has passed on the store's clock since the last write.</summary>
+    public void Tick() => Tick(clock());
+
+    /// <summary>Writes the file when there are changes and a second has passed since the last write, by the caller's clock.</summary>
     public void Tick(double nowSeconds)
     {
         if (dirty && nowSeconds - lastWrite >= MinSecondsBetweenWrites)
@@ -140,22 +193,24 @@ public sealed class PreferenceStore
     /// <summary>Writes the file now if anything changed.</summary>
     public void Save()
     {
-        if (!dirty || filePath is null || saveBlocked)
+        if (!dirty || writePath is null || saveBlocked)
         {
             dirty = filePath is not null && dirty;
             return;
         }
 
+        string? tmp = null;
         try
         {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(filePath));
+            var dir = Path.GetDirectoryName(Path.GetFullPath(writePath));
             if (!string.IsNullOrEmpty(dir))
             {
                 Directory.CreateDirectory(dir);
             }
 
-            string tmp = filePath + ".tmp";
-            using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            // A fresh name each time: a stale or unremovable temporary file never blocks a save.
+            tmp = $"{writePath}.{Environment.ProcessId}-{++tempCounter}{TempSuffix}";
+            using (var stream = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
                 {
@@ -165,23 +220,71 @@ public sealed class PreferenceStore
                 stream.Flush(flushToDisk: true);
             }
 
-            File.Move(tmp, filePath, overwrite: true);
+            File.Move(tmp, writePath, overwrite: true);
+            tmp = null;
             dirty = false;
             WriteCount++;
             if (lastWriteError is not null)
             {
                 lastWriteError = null;
-                log.Info($"Preferences: '{filePath}' is written again.");
+                log.Info($"Preferences: '{writePath}' is written again.");
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Retried every second: say it once, not once a second.
-            if (lastWriteError != e.Message)
+            TryDelete(tmp);
+
+            // Retried every second: said once per kind of failure, not once a second. The
+            // message names the temporary file, whose name changes, so it is not the key.
+            string kind = e.GetType().Name + e.HResult.ToString(CultureInfo.InvariantCulture);
+            if (lastWriteError != kind)
             {
-                lastWriteError = e.Message;
-                log.Error($"Preferences: could not write '{filePath}': {e.Message.TrimEnd('.')}; changes are kept in memory and written when it works again.");
+                lastWriteError = kind;
+                string reason = (tmp is null ? e.Message : e.Message.Replace(tmp, writePath, StringComparison.Ordinal)).TrimEnd('.');
+                string dir = Path.GetDirectoryName(Path.GetFullPath(writePath)) ?? writePath;
+                log.Error($"Preferences: cannot save '{writePath}': {reason}. Progress from now on is kept only until the game closes; make the folder '{dir}' writable (or free disk space){SaveProblemHint}. Saving is retried every second.");
             }
+        }
+    }
+
+    private static void TryDelete(string? path)
+    {
+        if (path is null)
+        {
+            return;
+        }
+
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    // Temporary files of earlier runs (killed between write and rename), including the old fixed
+    // name "prefs.json.tmp". Only plain files are removed; anything else is not one of ours.
+    private static void RemoveStaleTempFiles(string path)
+    {
+        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (string.IsNullOrEmpty(dir) || !Directory.Exists(dir))
+        {
+            return;
+        }
+
+        try
+        {
+            foreach (var stale in Directory.EnumerateFiles(dir, Path.GetFileName(path) + "*" + TempSuffix))
+            {
+                if ((File.GetAttributes(stale) & FileAttributes.ReparsePoint) == 0)
+                {
+                    TryDelete(stale);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
         }
     }
 
@@ -193,10 +296,10 @@ public sealed class PreferenceStore
             w.WriteStartObject(key);
             switch (v.Kind)
             {
-                case ValueKind.Int:
+                case PreferenceValueKind.Whole:
                     w.WriteNumber("int", v.Int);
                     break;
-                case ValueKind.Float:
+                case PreferenceValueKind.Real:
                     w.WriteNumber("float", v.Float);
                     break;
                 default:
@@ -221,9 +324,17 @@ public sealed class PreferenceStore
 
         if (!File.Exists(path))
         {
+            RemoveStaleTempFiles(path);
             return;
         }
 
+        if (!FollowLink(path))
+        {
+            return;
+        }
+
+        RemoveStaleTempFiles(writePath!);
+        path = writePath!;
         string text;
         try
         {
@@ -258,6 +369,37 @@ public sealed class PreferenceStore
         values.Clear();
         string moved = TryKeepAside(path, aside, move: true);
         log.Error($"Preferences: '{path}' is corrupted ({what}); {moved} and started empty.");
+    }
+
+    // A link in place of the file is read and written through to its target, so the link stays.
+    // One that leads nowhere counts as no file: the first save puts a plain file in its place.
+    private bool FollowLink(string path)
+    {
+        var info = new FileInfo(path);
+        if (info.LinkTarget is null)
+        {
+            return true;
+        }
+
+        FileSystemInfo? target = null;
+        try
+        {
+            target = info.ResolveLinkTarget(returnFinalTarget: true);
+        }
+        catch (IOException)
+        {
+            // A loop of links: nowhere to go either.
+        }
+
+        if (target is { Exists: true } && target is FileInfo)
+        {
+            writePath = target.FullName;
+            return true;
+        }
+
+        log.Warning($"Preferences: '{path}' is a link to '{info.LinkTarget}', which does not exist; starting from defaults, and the first save puts the preferences file in place of the link.");
+        RemoveStaleTempFiles(path);
+        return false;
     }
 
     // Reads every well-formed entry into the store; returns how many, with one problem per entry left out.
@@ -354,13 +496,13 @@ public sealed class PreferenceStore
         switch (field.Name)
         {
             case "int" when val.ValueKind == JsonValueKind.Number && val.TryGetInt32(out int i):
-                v = new Value { Kind = ValueKind.Int, Int = i };
+                v = new Value { Kind = PreferenceValueKind.Whole, Int = i };
                 break;
             case "float" when val.ValueKind == JsonValueKind.Number && val.TryGetSingle(out float f) && float.IsFinite(f):
-                v = new Value { Kind = ValueKind.Float, Float = f };
+                v = new Value { Kind = PreferenceValueKind.Real, Float = f };
                 break;
             case "string" when val.ValueKind == JsonValueKind.String:
-                v = new Value { Kind = ValueKind.String, Text = val.GetString() };
+                v = new Value { Kind = PreferenceValueKind.Text, Text = val.GetString() };
                 break;
             case "int" or "float" or "string":
                 why = $"has the {field.Name} {Describe(val)}";
@@ -402,16 +544,9 @@ public sealed class PreferenceStore
         }
     }
 
-    private enum ValueKind
-    {
-        Int,
-        Float,
-        String,
-    }
-
     private record struct Value
     {
-        public ValueKind Kind;
+        public PreferenceValueKind Kind;
         public int Int;
         public float Float;
         public string? Text;
