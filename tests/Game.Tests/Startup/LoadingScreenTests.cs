@@ -139,6 +139,34 @@ public sealed class LoadingScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_splash_cover_the_menu_loading_screen_and_the_percentage_bar_allocate_nothing_per_frame()
+    {
+        var splash = new StartupGame(dataDir).StartSplash();
+        splash.Click(nameof(loading.acceptPrivacy));
+        splash.Host.StepFrames(120);
+        Assert.Equal(0, SteadyAllocations.Measure(() => splash.Host.StepFrames(120)));
+        splash.Quit();
+
+        var c = Chain();
+        c.Loading.Object.SetActive(true);
+        c.Game.Host.StepFrames(30);
+        Assert.Equal(0, SteadyAllocations.Measure(() => c.Game.Host.StepFrames(60)));
+
+        var g = c.Game;
+        g.Runtime.Scenes.Register(8, "PercentTest", rt =>
+        {
+            var o = rt.CreateObject("LoadingAd");
+            var bar = o.AddComponent<LoadingAd>();
+            bar.slider = rt.CreateObject("slider", o).AddComponent<Slider>();
+            bar.slider.MaxValue = 100f;
+            bar.percentageText = rt.CreateObject("percentageText", o).AddComponent<Text>();
+        });
+        g.Runtime.Scenes.LoadImmediately("PercentTest");
+        g.Host.StepFrames(120);
+        Assert.Equal(0, SteadyAllocations.Measure(() => g.Host.StepFrames(120)));
+    }
+
+    [Fact]
     public void LoadingImage_grows_by_the_same_step_every_frame_whatever_the_frame_time_and_stops_full()
     {
         var g = new StartupGame(dataDir);
