@@ -12,6 +12,7 @@ using CarParking.Game.Platform.Hosted;
 using CarParking.Game.Progress;
 using CarParking.Game.Progress.Vantorra;
 using CarParking.Game.Scenes;
+using CarParking.Game.Startup;
 using CarParking.Game.Vehicle;
 
 namespace CarParking;
@@ -72,7 +73,12 @@ public sealed class GameApp : IDisposable
 
         var adNetwork = Settings.SimulatedAdNetwork.Clone();
         adNetwork.Seed = options.Seed;
-        AdPlatform.UseSimulated(Runtime, adNetwork);
+        var networkTwo = Settings.SimulatedNetworkTwo.Clone();
+        networkTwo.Seed = options.Seed;
+        var consent = Settings.SimulatedConsent.Clone();
+        consent.AnswerFile = dataDirProblem is null ? Path.Combine(DataDir, "consent.json") : null;
+        consent.PrivacyPolicyUrl = Settings.Links.PrivacyPolicy;
+        AdPlatform.UseSimulated(Runtime, adNetwork, networkTwo, consent, Settings.Ads);
         DesktopAndroidSide.Use(Runtime);
         GameSettings.Use(Runtime, Settings);
         GameScenes.RegisterAll(Runtime);
@@ -193,14 +199,18 @@ public sealed class GameApp : IDisposable
             first = SceneNames.Splash;
         }
 
-        Runtime.Scenes.LoadImmediately(first);
-        if (Runtime.Scenes.ActiveSceneIndex != SceneNames.SplashIndex)
+        // A run that starts past the splash still gets what the splash starts: the ads (before
+        // the scene, so its banner panels find their banners) and the Android-side listener.
+        bool pastSplash = Runtime.Scenes.Resolve(first)!.BuildIndex != SceneNames.SplashIndex;
+        if (pastSplash)
         {
-            // A run that starts past the splash still gets what the splash starts: the ads and
-            // the Android-side listener.
-            AdsStartup.Run(Settings.Ads);
-            var listener = Runtime.CreateObject(nameof(PrefListner));
-            listener.AddComponent<UseOfPrefListner>();
+            InitializeAdsManager.RunNow(Runtime, Settings.Ads, Settings.NetworkTwoGameId);
+        }
+
+        Runtime.Scenes.LoadImmediately(first);
+        if (pastSplash)
+        {
+            Runtime.CreateObject(nameof(PrefListner)).AddComponent<UseOfPrefListner>();
         }
     }
 

@@ -7,7 +7,8 @@ namespace CarParking.Game.Startup;
 
 /// <summary>
 /// The splash's ad start-up: hands the configured ad units and banner positions to the ad
-/// service, then starts its first loads and hides every banner until a panel asks for one.
+/// service and the game identifier to the second network, then starts the first loads, hides
+/// every banner until a panel asks for one, and starts the second network.
 /// </summary>
 public sealed class InitializeAdsManager : Component
 {
@@ -44,9 +45,22 @@ public sealed class InitializeAdsManager : Component
         testDeviceID = ads.TestDeviceId;
     }
 
-    protected override void OnStart()
+    /// <summary>The same start-up for a run that begins past the splash, at once.</summary>
+    public static void RunNow(GameRuntime runtime, AdSettings ads, string networkTwoGameId)
+    {
+        var helper = runtime.CreateObject(nameof(InitializeAdsManager));
+        var startup = helper.AddComponent<InitializeAdsManager>();
+        startup.Configure(ads, networkTwoGameId);
+        startup.StartAds();
+        runtime.Destroy(helper);
+    }
+
+    protected override void OnStart() => StartAds();
+
+    public void StartAds()
     {
         adsManager = AdsManager.Instance;
+        var networkTwo = NetworkTwoAdsManager.Instance;
         adsManager.bannerPosition = SmallBannerPosition;
         adsManager.rectPosition = RectBannerPosition;
         adsManager.adaptivePosition = AdaptiveBannerPosition;
@@ -58,8 +72,13 @@ public sealed class InitializeAdsManager : Component
         adsManager.rewardedIntersID = RewardedIntersID;
         adsManager.appOpenID = AppOpenID;
         adsManager.testDeviceID = testDeviceID;
+        networkTwo.GAME_ID = myNetworkTwoGameID;
         adsManager.InitializeAds();
         adsManager.HideAllBannerAds();
+
+        // Nothing else starts the second network; once the game identifier is in, the rewarded
+        // fallback has a video to show.
+        networkTwo.Initialize();
     }
 
     public void next() => Runtime.Scenes.Load(SceneNames.MenuIndex);

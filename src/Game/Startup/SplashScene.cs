@@ -2,6 +2,7 @@ using System.Numerics;
 using CarParking.Engine;
 using CarParking.Engine.Rendering;
 using CarParking.Engine.UI;
+using CarParking.Game.Ads;
 using CarParking.Game.Platform;
 using CarParking.Game.Progress.Vantorra;
 
@@ -10,7 +11,7 @@ namespace CarParking.Game.Startup;
 /// <summary>
 /// The first scene: the game's title, the privacy notice (accept, read more) over it, the
 /// loading cover that follows acceptance, and the objects of the start-up: the splash
-/// controller, the ad start-up and the Android-side listener.
+/// controller, the ad start-up, the Android-side listener and the consent form.
 /// </summary>
 public static class SplashScene
 {
@@ -41,6 +42,12 @@ public static class SplashScene
 
         // One per run: it keeps its object across loads, and a second one leaves at once.
         rt.CreateObject(nameof(PrefListner)).AddComponent<UseOfPrefListner>();
+
+        // The consent form asks on its own, over the privacy notice; nothing waits for it.
+        if (AdPlatform.ConsentOf(rt) is not null)
+        {
+            rt.CreateObject(nameof(GDPRScriptZ)).AddComponent<GDPRScriptZ>();
+        }
     }
 
     private static void Heading(SceneObject parent, float y)

@@ -1,3 +1,4 @@
+using CarParking.Engine.UI;
 using CarParking.Game.Ads;
 using CarParking.Game.Platform;
 using CarParking.Game.Progress;
@@ -7,7 +8,7 @@ namespace CarParking.Game.Tests.Startup;
 
 public sealed class SplashTests : IDisposable
 {
-    private const string AppOpenAsked = "ShowAppOpenAd: no app-open ads yet.";
+    private const string AppOpenAsked = "App open ad opened.";
 
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "cp-splash-" + Guid.NewGuid().ToString("N"));
 
@@ -37,8 +38,10 @@ public sealed class SplashTests : IDisposable
         Assert.Equal((false, true, 1), (g.IsActive("privacypanel"), g.IsActive("loadingpanel"), p.GetInt(PrefKeys.Privacy)));
         g.StepTo(t + 8.95);
         Assert.Equal(0, g.Count(AppOpenAsked));
-        g.StepTo(t + 9.05);
-        Assert.Equal(1, g.Count(AppOpenAsked));
+        Assert.InRange(g.StepUntilLogged(AppOpenAsked), t + 8.95, t + 9.05);
+        g.Host.StepFrames(30);
+        Assert.True(g.Runtime.SceneHeld, "the app-open ad holds the splash");
+        g.Click("AdClose");
         g.StepTo(t + 9.95);
         Assert.Equal(SceneNames.SplashIndex, g.Runtime.Scenes.ActiveSceneIndex);
         g.StepTo(t + 10.05);
@@ -55,6 +58,8 @@ public sealed class SplashTests : IDisposable
 
         var g = new StartupGame(dataDir).StartSplash();
         Assert.Equal((false, true), (g.IsActive("privacypanel"), g.IsActive("loadingpanel")));
+        Assert.InRange(g.StepUntilLogged(AppOpenAsked), 8.95, 9.05);
+        g.Click("AdClose");
         g.StepTo(9.95);
         Assert.Equal(SceneNames.SplashIndex, g.Runtime.Scenes.ActiveSceneIndex);
         g.StepTo(10.05);
@@ -78,10 +83,33 @@ public sealed class SplashTests : IDisposable
         Assert.Equal((false, true), (g.IsActive("privacypanel"), g.IsActive("loadingpanel")));
         controller.acceptPrivacy();
         controller.acceptPrivacy();
-        g.StepTo(9.5);
-        Assert.Equal(1, g.Count(AppOpenAsked));
+        g.StepUntilLogged(AppOpenAsked);
+        g.Host.StepFrames(30);
+        g.Click("AdClose");
         g.StepTo(12);
         Assert.Equal((SceneNames.MenuIndex, 2), (g.Runtime.Scenes.ActiveSceneIndex, g.Runtime.Scenes.LoadCount));
+        Assert.Equal(1, g.Count(AppOpenAsked));
+    }
+
+    [Fact]
+    public void A_first_run_in_the_EEA_shows_the_consent_form_over_the_privacy_notice_which_waits_for_the_player_once_it_is_answered()
+    {
+        var g = new StartupGame(dataDir, askConsent: true).StartSplash();
+        g.Host.StepSeconds(1f);
+        Assert.Equal((true, true, true), (g.IsActive("ConsentForm"), g.IsActive("privacypanel"), g.Runtime.SceneHeld));
+        var under = g.Runtime.Find(nameof(loading.acceptPrivacy))!.GetComponent<RectTransform>()!.Rect.Center;
+        Assert.NotEqual(nameof(loading.acceptPrivacy), g.Runtime.Events.Raycast(under)?.Object.Name);
+
+        g.Click("ConsentAgree");
+        g.Host.StepSeconds(1f);
+        Assert.Equal((false, true, false), (g.IsActive("ConsentForm"), g.IsActive("privacypanel"), g.Runtime.SceneHeld));
+        g.StepTo(20);
+        Assert.True(g.IsActive("privacypanel"));
+        g.Quit();
+
+        var next = new StartupGame(dataDir, askConsent: true).StartSplash();
+        next.Host.StepSeconds(1f);
+        Assert.Equal((false, true), (next.IsActive("ConsentForm"), next.IsActive("privacypanel")));
     }
 
     [Theory]

@@ -18,14 +18,18 @@ namespace CarParking.Game.Tests.Startup;
 internal sealed class StartupGame
 {
     /// <param name="device">Wraps the desktop services to answer as another device would.</param>
-    public StartupGame(string dataDir, GameSettings? settings = null, Func<DesktopAppServices, IAppServices>? device = null)
+    /// <param name="askConsent">Whether the consent form asks (a player in the EEA); it keeps its answer in the data folder.</param>
+    public StartupGame(string dataDir, GameSettings? settings = null, Func<DesktopAppServices, IAppServices>? device = null, bool askConsent = false)
     {
+        settings ??= new GameSettings();
+        settings.Ads.ConsentDebugGeography = askConsent ? ConsentDebugGeography.EEA : ConsentDebugGeography.NotEEA;
         var log = new Logger();
         App = new DesktopAppServices(dataDir, log) { ReachabilityOverride = true, Opener = _ => { } };
         Runtime = new GameRuntime(device?.Invoke(App) ?? App, new PreferenceStore(Path.Combine(dataDir, "prefs.json"), log), log);
-        Network = AdPlatform.UseSimulated(Runtime, new SimulatedAdNetworkOptions { Seed = 3 });
+        var consent = new SimulatedConsentOptions { AnswerFile = Path.Combine(dataDir, "consent.json") };
+        Network = AdPlatform.UseSimulated(Runtime, new SimulatedAdNetworkOptions { Seed = 3 }, null, consent, settings.Ads);
         Side = DesktopAndroidSide.Use(Runtime);
-        GameSettings.Use(Runtime, settings ?? new GameSettings());
+        GameSettings.Use(Runtime, settings);
         Runtime.Scenes.Register(SceneNames.SplashIndex, SceneNames.Splash, SplashScene.Build);
         Runtime.Scenes.Register(SceneNames.MenuIndex, SceneNames.Menu, static rt => rt.CreateObject("MenuRoot"));
         Runtime.Scenes.Register(SceneNames.GamePlayIndex, SceneNames.GamePlay, static rt => rt.CreateObject("GamePlayRoot"));
@@ -74,12 +78,16 @@ internal sealed class StartupGame
         Host.StepFrame();
     }
 
-    /// <summary>Steps until the scene time reaches <paramref name="seconds"/>.</summary>
+    /// <summary>Steps until <paramref name="line"/> is logged; returns the scene time then.</summary>
+    public double StepUntilLogged(string line, int maxFrames = 3000)
+    {
+        Assert.True(Host.StepUntil(() => Count(line) > 0, maxFrames), $"'{line}' never logged");
+        return Runtime.Time.Time;
+    }
+
+    /// <summary>Steps until the scene time reaches <paramref name="seconds"/> (it stands still while an overlay holds the scene).</summary>
     public void StepTo(double seconds)
     {
-        while (Runtime.Time.Time < seconds)
-        {
-            Host.StepFrame();
-        }
+        Assert.True(Host.StepUntil(() => Runtime.Time.Time >= seconds, 6000), $"scene time stuck at {Runtime.Time.Time:0.00} s, short of {seconds:0.00} s");
     }
 }
