@@ -164,5 +164,9 @@ public sealed class SplashTests : IDisposable
         Assert.Equal(("sim-pub-9999999999999999/2000000009", BannerPos.TopRight, settings.Ads.AppOpenID, settings.Ads.RewardedID),
             (ads!.intersID, ads.rectPosition, ads.appOpenID, ads.rewardedID));
         Assert.Equal(1, g.Count("Requesting Interstitial ad."));
+        var networkTwo = NetworkTwoAdsManager.Of(g.Runtime)!;
+        Assert.Equal(settings.NetworkTwoGameId, networkTwo.GAME_ID);
+        g.Host.StepSeconds(2f);
+        Assert.True(AdPlatform.NetworkTwoOf(g.Runtime)!.IsInitialized);
     }
 }
