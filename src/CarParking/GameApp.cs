@@ -201,17 +201,13 @@ public sealed class GameApp : IDisposable
 
         // A run that starts past the splash still gets what the splash starts: the ads (before
         // the scene, so its banner panels find their banners) and the Android-side listener.
-        bool pastSplash = Runtime.Scenes.Resolve(first)!.BuildIndex != SceneNames.SplashIndex;
-        if (pastSplash)
+        if (Runtime.Scenes.Resolve(first)!.BuildIndex != SceneNames.SplashIndex)
         {
             InitializeAdsManager.RunNow(Runtime, Settings.Ads, Settings.NetworkTwoGameId);
+            Runtime.CreateObject(nameof(PrefListner)).AddComponent<UseOfPrefListner>();
         }
 
         Runtime.Scenes.LoadImmediately(first);
-        if (pastSplash)
-        {
-            Runtime.CreateObject(nameof(PrefListner)).AddComponent<UseOfPrefListner>();
-        }
     }
 
     /// <summary>The scenario script of this run, when --script was given.</summary>

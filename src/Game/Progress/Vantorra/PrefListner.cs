@@ -30,7 +30,14 @@ public static class PrefListner
     {
         var run = Run;
         var state = State(run);
-        SendLoadedScene(run, state);
+
+        // Started before any scene (a run that skips the splash), there is nothing to report yet:
+        // the first scene's load is.
+        if (run.Scenes.ActiveSceneIndex >= 0)
+        {
+            SendLoadedScene(run, state);
+        }
+
         if (!state.listening)
         {
             // Started while a scene is being built, the listener would also hear that scene's
