@@ -51,6 +51,9 @@ public static class Program
     {
         var backendOptions = new RaylibBackendOptions
         {
+            Title = "Car Parking",
+            Icon = AppWindowIcon.Draw,
+            IconSize = AppWindowIcon.Size,
             Width = options.WindowWidth,
             Height = options.WindowHeight,
             Fullscreen = options.Fullscreen,

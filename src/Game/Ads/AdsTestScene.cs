@@ -1,3 +1,4 @@
+using CarParking.Game.Ui;
 using System.Globalization;
 using System.Numerics;
 using CarParking.Engine;
@@ -24,9 +25,9 @@ public sealed class AdsTestScene : Component
     {
         var canvas = UiBuilder.Canvas(rt, "AdsTestCanvas");
         var page = UiBuilder.Screen(canvas, "AdsTestPanel", UiStyle.PanelDark);
-        var title = UiBuilder.Text(page, "Title", "Ad test bench", UiStyle.TitleSize);
+        var title = GameUi.Text(page, "Title", "Ad test bench", UiStyle.TitleSize);
         UiBuilder.Stretch(title.Object, new Vector2(0f, 0.82f), new Vector2(1f, 0.95f));
-        var status = UiBuilder.Text(page, "Status", string.Empty, UiStyle.LabelSize, TextAlignment.Center, UiStyle.TextMuted);
+        var status = GameUi.Text(page, "Status", string.Empty, UiStyle.LabelSize, TextAlignment.Center, UiStyle.TextMuted);
         UiBuilder.Stretch(status.Object, new Vector2(0f, 0.72f), new Vector2(1f, 0.82f));
 
         var size = new Vector2(760f, 120f);
@@ -58,5 +59,5 @@ public sealed class AdsTestScene : Component
     }
 
     private static void Row(SceneObject page, string name, string label, Vector2 position, Vector2 size, Engine.Rendering.Color color, Action onClick) =>
-        UiBuilder.Button(page, name, label, UiAnchors.Center, position, size, color).AddListener(onClick);
+        GameUi.Button(page, name, label, UiAnchors.Center, position, size, color).AddListener(onClick);
 }

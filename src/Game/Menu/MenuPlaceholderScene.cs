@@ -1,3 +1,4 @@
+using CarParking.Game.Ui;
 using System.Globalization;
 using System.Numerics;
 using CarParking.Engine;
@@ -23,14 +24,14 @@ public static class MenuPlaceholderScene
 
         var canvas = UiBuilder.Canvas(rt, "MenuCanvas");
         UiBuilder.Screen(canvas, "MenuBackground", Color.FromBytes(20, 28, 48));
-        var title = UiBuilder.Text(canvas, "Title", "Car Parking", 120f);
+        var title = GameUi.Text(canvas, "Title", "Car Parking", 120f);
         UiBuilder.Place(title.Object, new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(1400f, 180f));
         title.ShadowColor = UiStyle.Shadow;
 
         string number = GameNumbering.LevelNumber(Math.Max(0, prefs.LevelPlay)).ToString(CultureInfo.InvariantCulture);
-        var play = UiBuilder.Button(canvas, PlayButton, "PLAY LEVEL " + number, UiAnchors.Center, new Vector2(0f, -40f), new Vector2(720f, 160f), UiStyle.Accent, IconShape.Play, 56f);
+        var play = GameUi.Button(canvas, PlayButton, "PLAY LEVEL " + number, UiAnchors.Center, new Vector2(0f, -40f), new Vector2(720f, 160f), UiStyle.Accent, GameIcons.Play, 56f);
         play.AddListener(() => rt.Scenes.Load(SceneNames.GamePlay));
-        var hint = UiBuilder.Text(canvas, "Hint", "The garage opens here soon.", UiStyle.SmallSize, color: UiStyle.TextMuted);
+        var hint = GameUi.Text(canvas, "Hint", "The garage opens here soon.", UiStyle.SmallSize, color: UiStyle.TextMuted);
         UiBuilder.Place(hint.Object, new Vector2(0.5f, 0.25f), Vector2.Zero, new Vector2(1200f, 60f));
     }
 }

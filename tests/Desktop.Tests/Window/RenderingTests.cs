@@ -1,3 +1,4 @@
+using CarParking.Game.Sound;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using CarParking.Backend;
@@ -227,7 +228,7 @@ public sealed class RenderingTests
     {
         var rt = new GameRuntime();
         var s = rt.CreateObject("speaker").AddComponent<AudioSource>();
-        s.Clip = ClipSynth.UiClick();
+        s.Clip = GameSounds.UiClick();
         s.Play();
         Run(rt, 30);
         Assert.Equal(window.Backend.AudioAvailable, AudioMixer.Of(rt).DeviceAttached);

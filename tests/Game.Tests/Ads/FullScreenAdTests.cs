@@ -1,3 +1,4 @@
+using CarParking.Game.Ui;
 using System.Numerics;
 using CarParking.Engine;
 using CarParking.Engine.UI;
@@ -198,7 +199,7 @@ public sealed class FullScreenAdTests
         var (game, ads) = Ready();
         var canvas = UiBuilder.Canvas(game.Runtime, "GameCanvas", 1000);
         int gameClicks = 0;
-        var under = UiBuilder.Button(canvas, "Under", "Under", UiAnchors.Center, Vector2.Zero, new Vector2(1920f, 1080f));
+        var under = GameUi.Button(canvas, "Under", "Under", UiAnchors.Center, Vector2.Zero, new Vector2(1920f, 1080f));
         under.AddListener(() => gameClicks++);
 
         ads.ShowInterstitial();

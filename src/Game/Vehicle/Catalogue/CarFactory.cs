@@ -1,3 +1,4 @@
+using CarParking.Game.Sound;
 using System.Numerics;
 using CarParking.Engine;
 using CarParking.Engine.Audio;
@@ -129,8 +130,8 @@ public static class CarFactory
         AddLamp(rt, root, "breaklight", model.BrakeLamps, materials.BrakeGlow);
         AddLamp(rt, root, "backlight", model.ReverseLamps, materials.ReverseGlow);
 
-        driving.motor = AddEngineSound(root, "motor", ClipSynth.EngineHum(), 0f);
-        driving.idealsound = AddEngineSound(root, "idealsound", ClipSynth.Idle(), 0.35f);
+        driving.motor = AddEngineSound(root, "motor", GameSounds.EngineHum(), 0f);
+        driving.idealsound = AddEngineSound(root, "idealsound", GameSounds.Idle(), 0.35f);
         return driving;
     }
 
