@@ -52,8 +52,8 @@ internal sealed class IconDrawer : IconPen
 
     public override void Disc(Vector2 centre, float radius) => batch.Disc(P(centre), radius * side);
 
-    public override void ArcBand(Vector2 centre, float radius, float width, float from, float to) =>
-        batch.ArcBand(P(centre), radius * side, width * side, from, to);
+    public override void ArcBand(Vector2 centre, float radius, float width, float startAngle, float endAngle) =>
+        batch.ArcBand(P(centre), radius * side, width * side, startAngle, endAngle);
 
     private Vector2 P(Vector2 p) => centre + (p * side);
 

@@ -64,6 +64,7 @@ internal sealed partial class ContactTracker
 
         state.A = a;
         state.B = b;
+        state.Sequence = ++pairSequence;
         state.Trigger = trigger;
         state.Gap = gap;
         Vector3 pa = pointA;

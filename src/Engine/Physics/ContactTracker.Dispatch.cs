@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace CarParking.Engine.Physics;
 
 internal sealed partial class ContactTracker
@@ -31,10 +34,10 @@ internal sealed partial class ContactTracker
             }
             else
             {
-                Send(n.A, new Contact(n.A, n.B, n.Point, n.Normal, n.Speed));
+                Send(n.A, n.B, new Contact(n.A, n.B, n.Point, n.Normal, n.Speed));
                 if (n.B.Registered && n.A.Registered)
                 {
-                    Send(n.B, new Contact(n.B, n.A, n.Point, -n.Normal, n.Speed));
+                    Send(n.B, n.A, new Contact(n.B, n.A, n.Point, -n.Normal, n.Speed));
                 }
             }
         }
@@ -43,14 +46,47 @@ internal sealed partial class ContactTracker
     }
 
     // The collider's own object hears it, and so does its body's object when that is another one.
-    private static void Send(Collider c, in Contact contact)
+    // A body hears a collider once per touch, however many of its own colliders meet it: two boxes
+    // of a car that meet flush both start touching a pole, but the car touched the pole once.
+    private void Send(Collider c, Collider other, in Contact contact)
     {
-        SendTo(c.Object, contact);
         var body = c.AttachedBody;
-        if (body is not null && body.Object != c.Object)
+        bool firstForBody = body is null || IsFirstTouch(body, c, other);
+        if (body is null || body.Object != c.Object || firstForBody)
+        {
+            SendTo(c.Object, contact);
+        }
+
+        if (body is not null && body.Object != c.Object && firstForBody)
         {
             SendTo(body.Object, contact);
         }
+    }
+
+    /// <summary>Whether no other collider of the body has been touching <paramref name="other"/> since before this pair began.</summary>
+    private bool IsFirstTouch(PhysicsBody body, Collider c, Collider other)
+    {
+        ref var own = ref CollectionsMarshal.GetValueRefOrNullRef(pairs, KeyOf(c, other));
+        if (Unsafe.IsNullRef(ref own))
+        {
+            return true;
+        }
+
+        foreach (var state in pairs.Values)
+        {
+            if (state.Sequence >= own.Sequence || state.Trigger)
+            {
+                continue;
+            }
+
+            if ((state.B == other && state.A != c && state.A.AttachedBody == body)
+                || (state.A == other && state.B != c && state.B.AttachedBody == body))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static void Send(Collider c, in TriggerContact trigger)

@@ -37,6 +37,7 @@ internal sealed partial class ContactTracker : INarrowPhaseFilter
     private readonly INarrowPhaseFilter? inner;
     private readonly Dictionary<long, PairState> pairs = new(256);
     private readonly List<long> ended = new(64);
+    private long pairSequence;
     private List<Notification> pending = new(64);
     private List<Notification> dispatching = new(64);
 
@@ -60,6 +61,7 @@ internal sealed partial class ContactTracker : INarrowPhaseFilter
         public RigidBodyShape? ShapeA;
         public RigidBodyShape? ShapeB;
         public long LastSeen;
+        public long Sequence;
         public int Missed;
         public bool Trigger;
         public float Gap;

@@ -61,7 +61,11 @@ public sealed partial class PhysicsWheel
         force = MathF.Max(0f, force);
         SuspensionForce = force;
         loadImpulse = force * h;
-        var impulse = up * loadImpulse;
+
+        // The ground pushes back along its normal. Along a tilted body's up the load would have a
+        // part in the road's plane that no tyre resists, and a car resting nose-down would push itself.
+        var normal = Vector3.Dot(hitNormal, up) > 0f ? hitNormal : up;
+        var impulse = normal * loadImpulse;
         ApplyImpulse(ref d, invMass, impulse, rMount);
         PushGround(-impulse, hitPoint);
     }

@@ -13,9 +13,16 @@ public sealed partial class PhysicsWheel
 
         if (IsGrounded && loadImpulse > 0)
         {
-            // Rolling resistance slows a rolling wheel but never locks a still one.
-            float rr = RollingResistance * (loadImpulse / h) * radius * h / inertia;
-            Omega -= MathF.Sign(Omega) * MathF.Min(MathF.Abs(Omega), rr);
+            // Rolling resistance and, off the throttle, engine braking slow a rolling wheel but never
+            // lock a still one (they cannot spin it backwards).
+            float load = loadImpulse / h;
+            float resist = rollingResistance * load * radius;
+            if (motorTorque == 0f)
+            {
+                resist += engineBraking * (load / Gravity) * radius * radius * MathF.Abs(Omega);
+            }
+
+            Omega -= MathF.Sign(Omega) * MathF.Min(MathF.Abs(Omega), resist * h / inertia);
         }
         else
         {

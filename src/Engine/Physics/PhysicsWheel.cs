@@ -13,7 +13,7 @@ namespace CarParking.Engine.Physics;
 public sealed partial class PhysicsWheel : Component
 {
     private const float MaxSpin = 200f;
-    private const float RollingResistance = 0.01f;
+    private const float Gravity = 9.81f;
 
     private float radius = 0.35f;
     private float suspensionDistance = 0.2f;
@@ -23,6 +23,8 @@ public sealed partial class PhysicsWheel : Component
     private float wheelMass = 1f;
     private float forwardFriction = 1f;
     private float sidewaysFriction = 1f;
+    private float rollingResistance = 0.01f;
+    private float engineBraking;
     private float motorTorque;
     private float brakeTorque;
     private float steerAngle;
@@ -65,6 +67,15 @@ public sealed partial class PhysicsWheel : Component
     /// <summary>Peak grip across the rolling direction.</summary>
     public float SidewaysFriction { get => sidewaysFriction; set => sidewaysFriction = NonNegative(value, sidewaysFriction); }
 
+    /// <summary>Rolling-resistance coefficient: the share of the wheel's load that resists its rolling.</summary>
+    public float RollingResistance { get => rollingResistance; set => rollingResistance = NonNegative(value, rollingResistance); }
+
+    /// <summary>
+    /// Engine braking, per second: with no drive torque the wheel resists rolling in proportion to
+    /// its speed, so its share of the car slows by this much per m/s (0 = a free wheel).
+    /// </summary>
+    public float EngineBraking { get => engineBraking; set => engineBraking = NonNegative(value, engineBraking); }
+
     /// <summary>Drive torque, N·m; positive drives the car forward. A change wakes the car.</summary>
     public float MotorTorque
     {
@@ -86,8 +97,8 @@ public sealed partial class PhysicsWheel : Component
         set => SetInput(ref steerAngle, float.IsFinite(value) ? value : 0f);
     }
 
-    /// <summary>Wheel spin in revolutions per minute; positive rolls the car forward.</summary>
-    public float Rpm => Omega * 60f / (2f * MathF.PI);
+    /// <summary>Wheel spin in revolutions per minute; positive rolls the car forward. Zero while the car sleeps.</summary>
+    public float Rpm => Body is { IsSleeping: true } ? 0f : Omega * 60f / (2f * MathF.PI);
 
     public bool IsGrounded { get; private set; }
 

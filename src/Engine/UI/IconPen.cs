@@ -29,5 +29,5 @@ public abstract class IconPen
     public abstract void Disc(Vector2 centre, float radius);
 
     /// <summary>A band of the given width along a circle of the given radius, between two angles.</summary>
-    public abstract void ArcBand(Vector2 centre, float radius, float width, float from, float to);
+    public abstract void ArcBand(Vector2 centre, float radius, float width, float startAngle, float endAngle);
 }

@@ -16,34 +16,11 @@ namespace CarParking.Game.Scenes;
 /// </summary>
 public static class GamePlayLevelFlow
 {
-    private static readonly Dictionary<string, LevelSet> Loaded = new(StringComparer.Ordinal);
-
     /// <summary>The levels of a folder, read once per run (a broken file is reported the first time).</summary>
-    public static LevelSet Levels(GameRuntime rt, string? folder = null)
-    {
-        folder ??= LevelLoader.DefaultFolder;
-        lock (Loaded)
-        {
-            if (!Loaded.TryGetValue(folder, out var set))
-            {
-                set = LevelLoader.LoadFolder(folder, rt.Log);
-                Loaded[folder] = set;
-            }
+    public static LevelSet Levels(GameRuntime rt, string? folder = null) =>
+        LoadedLevelSets.Of(rt).Get(folder ?? LevelLoader.DefaultFolder, rt);
 
-            return set;
-        }
-    }
-
-    /// <summary>Forgets the levels read so far (tests that rewrite a folder).</summary>
-    public static void ForgetLoadedLevels()
-    {
-        lock (Loaded)
-        {
-            Loaded.Clear();
-        }
-    }
-
-    public static Gamemanager Build(GameRuntime rt, SceneObject? controlPanel, Material? bodyMaterial, IReadOnlyList<Color> bodyColours, string? levelFolder = null)
+    public static Gamemanager Build(GameRuntime rt, IReadOnlyList<SceneObject> cars, SceneObject? controlPanel, Material? bodyMaterial, IReadOnlyList<Color> bodyColours, string? levelFolder = null)
     {
         var set = Levels(rt, levelFolder);
         var levels = set.Levels;
@@ -55,6 +32,14 @@ public static class GamePlayLevelFlow
 
         var managerObject = rt.CreateObject("Gamemanager");
         var gm = managerObject.AddComponent<Gamemanager>();
+        foreach (var car in cars)
+        {
+            var play = car.GetComponent<CarPlay>();
+            if (play is not null)
+            {
+                LevelContacts.Connect(play, gm);
+            }
+        }
 
         // The music plays on the manager's own source, so a track chosen on the pause panel
         // replaces it rather than playing over it, at the stored music volume.
