@@ -78,7 +78,7 @@ public static class Program
         }
 
         using (backend)
-        using (var painter = new UiPainter(log: app.Runtime.Log, textures: backend.Textures.Get))
+        using (var painter = new UiPainter(AppFonts.Files, log: app.Runtime.Log, textures: backend.Textures.Get))
         {
             backend.DrawUi += painter.Draw;
             app.RunWindowed(backend);

@@ -1,8 +1,8 @@
-using CarParking.Game.Ui;
 using System.Globalization;
 using System.Numerics;
 using CarParking.Engine;
 using CarParking.Engine.UI;
+using CarParking.Game.Ui;
 
 namespace CarParking.Game.Ads;
 

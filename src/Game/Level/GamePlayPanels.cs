@@ -1,10 +1,10 @@
-using CarParking.Game.Ui;
 using System.Globalization;
 using System.Numerics;
 using CarParking.Engine;
 using CarParking.Engine.Rendering;
 using CarParking.Engine.UI;
 using CarParking.Game.Progress;
+using CarParking.Game.Ui;
 using CarParking.Game.Vehicle;
 
 namespace CarParking.Game.Level;

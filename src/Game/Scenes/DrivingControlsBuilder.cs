@@ -1,10 +1,10 @@
-using CarParking.Game.Sound;
-using CarParking.Game.Ui;
 using System.Numerics;
 using CarParking.Engine;
 using CarParking.Engine.Audio;
 using CarParking.Engine.Rendering;
 using CarParking.Engine.UI;
+using CarParking.Game.Sound;
+using CarParking.Game.Ui;
 using CarParking.Game.Vehicle;
 
 namespace CarParking.Game.Scenes;

@@ -1,9 +1,9 @@
-using CarParking.Game.Ui;
 using System.Numerics;
 using CarParking.Engine;
 using CarParking.Engine.Rendering;
 using CarParking.Engine.UI;
 using CarParking.Game.Progress;
+using CarParking.Game.Ui;
 
 namespace CarParking.Game.Startup;
 

@@ -1,9 +1,9 @@
-using CarParking.Game.Ui;
 using System.Numerics;
 using CarParking.Engine;
 using CarParking.Engine.UI;
 using CarParking.Game.Ads;
 using CarParking.Game.Platform;
+using CarParking.Game.Ui;
 
 namespace CarParking.Game.Tests.Ads;
 

@@ -1,9 +1,9 @@
-using CarParking.Game.Ui;
 using System.Globalization;
 using System.Numerics;
 using CarParking.Engine;
 using CarParking.Engine.Rendering;
 using CarParking.Engine.UI;
+using CarParking.Game.Ui;
 
 namespace CarParking.Game.Platform;
 

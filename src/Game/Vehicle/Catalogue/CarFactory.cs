@@ -1,9 +1,9 @@
-using CarParking.Game.Sound;
 using System.Numerics;
 using CarParking.Engine;
 using CarParking.Engine.Audio;
 using CarParking.Engine.Physics;
 using CarParking.Engine.Rendering;
+using CarParking.Game.Sound;
 using CarParking.Game.Vehicle;
 
 namespace CarParking.Game.Vehicle.Catalogue;
