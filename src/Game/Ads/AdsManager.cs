@@ -2,7 +2,6 @@ using System.Globalization;
 using CarParking.Engine;
 using CarParking.Game.Platform;
 using CarParking.Game.Progress;
-using CarParking.Game.Vehicle;
 
 namespace CarParking.Game.Ads;
 
@@ -269,12 +268,29 @@ public sealed class AdsManager : Component
                 break;
 
             case 1:
-                // The level skip: only while a gameplay scene of this game is loaded.
-                (Runtime.Services.Get<ILevelSkipReward>() ?? Runtime.FindFirst<ILevelSkipReward>())?.OnclickNextSkip();
+                if (Target(RewardTargets.LevelSkip(Runtime), "level skip", "the gameplay scene") is { } level)
+                {
+                    level.OnclickNextSkip();
+                }
 
                 break;
 
-            // Other reward types grant nothing.
+            case 2:
+                if (Target(RewardTargets.Colour(Runtime), "colour unlock", "the garage") is { } colour)
+                {
+                    colour.GrantColourUnlock();
+                }
+
+                break;
+
+            case 3:
+                if (Target(RewardTargets.Car(Runtime), "car unlock", "the garage") is { } car)
+                {
+                    car.CarUnlockSuccessfull();
+                }
+
+                break;
+
             default:
                 break;
         }
@@ -290,10 +306,30 @@ public sealed class AdsManager : Component
                 GamePrefs.Of(Runtime).TotalCoins += 200;
                 break;
 
-            // Other reward types grant nothing.
+            case 1:
+                if (Target(RewardTargets.Car(Runtime), "car unlock", "the garage") is { } car)
+                {
+                    car.CarUnlockSuccessfull();
+                    Log.Info("Rewarded Interstitial COmplete");
+                }
+
+                break;
+
             default:
                 break;
         }
+    }
+
+    /// <summary>The grant's target when its scene is loaded; otherwise a warning, and the reward is lost.</summary>
+    private T? Target<T>(T? target, string grant, string scene)
+        where T : class
+    {
+        if (target is null)
+        {
+            Log.Warning($"AdsManager: a {grant} reward arrived outside {scene}; nothing granted.");
+        }
+
+        return target;
     }
 
     public void GiveIntersReward() => GiveIntersRewardsMine(0);

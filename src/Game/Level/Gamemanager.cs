@@ -74,7 +74,7 @@ public sealed partial class Gamemanager : Component, ILevelSkipReward
     protected override void OnStart()
     {
         Runtime.Services.Set(this);
-        Runtime.Services.Set<ILevelSkipReward>(this);
+        RewardTargets.Register<ILevelSkipReward>(Runtime, this);
         player = ChaseCamera()?.Target;
         var prefs = Prefs;
         if (prefs.HasMusic && AudioSourc is not null)
@@ -104,7 +104,7 @@ public sealed partial class Gamemanager : Component, ILevelSkipReward
     {
         WriteEarnedUnlock();
         Runtime.Services.Remove(this);
-        Runtime.Services.Remove<ILevelSkipReward>(this);
+        RewardTargets.Unregister<ILevelSkipReward>(Runtime, this);
         foreach (var car in heardCars)
         {
             car.PoleTouched -= OnPoleTouched;
@@ -196,9 +196,14 @@ public sealed partial class Gamemanager : Component, ILevelSkipReward
         {
             bodyMatrial.MainColor = bodyColor[colour];
         }
+        else if (bodyColor.Count > 0)
+        {
+            Log.Warning($"Gamemanager: \"{PrefKeys.ColorSelect}\" = {colour} has no entry in 'bodyColor' ({bodyColor.Count}); painting colour 0.");
+            bodyMatrial.MainColor = bodyColor[0];
+        }
         else
         {
-            Log.Warning($"Gamemanager: \"{PrefKeys.ColorSelect}\" = {colour} has no entry in 'bodyColor' ({bodyColor.Count}); the car keeps its colour.");
+            Log.Warning("Gamemanager: 'bodyColor' is empty; the car keeps its colour.");
         }
     }
 

@@ -57,12 +57,12 @@ public class GamemanagerTests
     }
 
     [Fact]
-    public void Without_a_stored_music_volume_the_source_keeps_its_own_and_a_bad_colour_index_keeps_the_paint()
+    public void Without_a_stored_music_volume_the_source_keeps_its_own_and_a_bad_colour_index_paints_colour_0()
     {
         f.Prefs.ColorSelect = 7;
         var gm = f.Start();
         Assert.Equal(0.8f, gm.AudioSourc!.Volume);
-        Assert.Equal(CarParking.Engine.Rendering.Color.Gray, gm.bodyMatrial!.MainColor);
+        Assert.Equal(LevelFixture.Colours[0], gm.bodyMatrial!.MainColor);
         Assert.True(f.Runtime.Log.Contains("\"colorSelect\" = 7 has no entry"));
     }
 

@@ -23,12 +23,16 @@ public static class CarFactory
     /// <summary>Materials every car shares; the paint is the one the level flow colours.</summary>
     public sealed class Materials
     {
-        public Materials(Material paint)
+        public Materials(Material paint, Material? rim = null)
         {
             Paint = paint;
+            Rim = rim ?? Chrome;
         }
 
         public Material Paint { get; }
+
+        /// <summary>The wheel rims: the body chrome unless the garage gives the car rims of its own.</summary>
+        public Material Rim { get; }
 
         public Material Glass { get; } = new(Color.FromBytes(28, 40, 58), "Glass") { Specular = 0.45f, Smoothness = 0.8f };
 
@@ -50,7 +54,7 @@ public static class CarFactory
 
         public Material[] Body => [Paint, Glass, Trim, Chrome, HeadLamp, TailLamp, Cargo];
 
-        public Material[] Wheel => [Rubber, Chrome, Trim];
+        public Material[] Wheel => [Rubber, Rim, Trim];
 
         /// <summary>A paint material of the car's own colour.</summary>
         public static Material PaintOf(CarBlueprint blueprint) => new(blueprint.Paint, "Paint") { Specular = 0.6f, Smoothness = 0.7f };
