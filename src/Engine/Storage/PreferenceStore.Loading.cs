@@ -6,6 +6,31 @@ namespace CarParking.Engine.Storage;
 
 public sealed partial class PreferenceStore
 {
+    // Temporary files of earlier runs (killed between write and rename), including the old fixed
+    // name "prefs.json.tmp". Only plain files are removed; anything else is not one of ours.
+    private static void RemoveStaleTempFiles(string path)
+    {
+        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (string.IsNullOrEmpty(dir) || !Directory.Exists(dir))
+        {
+            return;
+        }
+
+        try
+        {
+            foreach (var stale in Directory.EnumerateFiles(dir, Path.GetFileName(path) + "*" + TempSuffix))
+            {
+                if ((File.GetAttributes(stale) & FileAttributes.ReparsePoint) == 0)
+                {
+                    TryDelete(stale);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
     private void Load(string path)
     {
         if (Directory.Exists(path))
@@ -17,9 +42,17 @@ public sealed partial class PreferenceStore
 
         if (!File.Exists(path))
         {
+            RemoveStaleTempFiles(path);
             return;
         }
 
+        if (!FollowLink(path))
+        {
+            return;
+        }
+
+        RemoveStaleTempFiles(writePath!);
+        path = writePath!;
         string text;
         try
         {
@@ -54,6 +87,37 @@ public sealed partial class PreferenceStore
         values.Clear();
         string moved = TryKeepAside(path, aside, move: true);
         log.Error($"Preferences: '{path}' is corrupted ({what}); {moved} and started empty.");
+    }
+
+    // A link in place of the file is read and written through to its target, so the link stays.
+    // One that leads nowhere counts as no file: the first save puts a plain file in its place.
+    private bool FollowLink(string path)
+    {
+        var info = new FileInfo(path);
+        if (info.LinkTarget is null)
+        {
+            return true;
+        }
+
+        FileSystemInfo? target = null;
+        try
+        {
+            target = info.ResolveLinkTarget(returnFinalTarget: true);
+        }
+        catch (IOException)
+        {
+            // A loop of links: nowhere to go either.
+        }
+
+        if (target is { Exists: true } && target is FileInfo)
+        {
+            writePath = target.FullName;
+            return true;
+        }
+
+        log.Warning($"Preferences: '{path}' is a link to '{info.LinkTarget}', which does not exist; starting from defaults, and the first save puts the preferences file in place of the link.");
+        RemoveStaleTempFiles(path);
+        return false;
     }
 
     // Reads every well-formed entry into the store; returns how many, with one problem per entry left out.
@@ -150,13 +214,13 @@ public sealed partial class PreferenceStore
         switch (field.Name)
         {
             case "int" when val.ValueKind == JsonValueKind.Number && val.TryGetInt32(out int i):
-                v = new Value { Kind = ValueKind.Int, Int = i };
+                v = new Value { Kind = PreferenceValueKind.Whole, Int = i };
                 break;
             case "float" when val.ValueKind == JsonValueKind.Number && val.TryGetSingle(out float f) && float.IsFinite(f):
-                v = new Value { Kind = ValueKind.Float, Float = f };
+                v = new Value { Kind = PreferenceValueKind.Real, Float = f };
                 break;
             case "string" when val.ValueKind == JsonValueKind.String:
-                v = new Value { Kind = ValueKind.String, Text = val.GetString() };
+                v = new Value { Kind = PreferenceValueKind.Text, Text = val.GetString() };
                 break;
             case "int" or "float" or "string":
                 why = $"has the {field.Name} {Describe(val)}";

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using CarParking.Engine.Diagnostics;
 
@@ -5,28 +6,42 @@ namespace CarParking.Engine.Storage;
 
 /// <summary>
 /// The persistent key-value store of int, float and string values. It lives in memory and is
-/// written to one JSON file: atomically (temporary file, flush, rename), at most once a second
-/// while there are changes, on every scene load and on quit. A corrupted file is moved aside.
+/// written to one JSON file: atomically (a temporary file under a fresh name, flush, rename), at
+/// most once a second while there are changes, on every scene load and on quit. A corrupted file
+/// is moved aside. The store takes itself for the file's only writer (the app holds a lock on the
+/// folder), so temporary files left beside it by an earlier run are its own and are removed.
 /// </summary>
 public sealed partial class PreferenceStore
 {
     private const double MinSecondsBetweenWrites = 1.0;
     private const int MaxProblemsLogged = 4;
 
+    private const string TempSuffix = ".tmp";
+
     private readonly Dictionary<string, Value> values = new(StringComparer.Ordinal);
     private readonly string? filePath;
     private readonly Logger log;
-    private readonly HashSet<string> mistypedReads = new(StringComparer.Ordinal);
+    private readonly Func<double> clock;
+    private readonly HashSet<string> warnedKeys = new(StringComparer.Ordinal);
+    private string? writePath;
     private bool dirty;
     private bool saveBlocked;
     private string? lastWriteError;
     private double lastWrite = double.NegativeInfinity;
+    private int tempCounter;
 
-    /// <summary>Opens the store at <paramref name="filePath"/>; null keeps it in memory only.</summary>
-    public PreferenceStore(string? filePath, Logger log)
+    /// <summary>
+    /// Opens the store at <paramref name="filePath"/>; null keeps it in memory only. Writes are
+    /// spaced by <paramref name="clock"/> (seconds; the wall clock unless a test gives its own), not
+    /// by game time, which a stalled or minimised window stops or slows.
+    /// </summary>
+    public PreferenceStore(string? filePath, Logger log, Func<double>? clock = null)
     {
         this.filePath = filePath;
         this.log = log;
+        var wall = clock is null ? Stopwatch.StartNew() : null;
+        this.clock = clock ?? (() => wall!.Elapsed.TotalSeconds);
+        writePath = filePath;
         if (filePath is not null)
         {
             Load(filePath);
@@ -34,6 +49,9 @@ public sealed partial class PreferenceStore
     }
 
     public string? FilePath => filePath;
+
+    /// <summary>Added to the one line that says saving does not work: what else the player can do (the app names its option).</summary>
+    public string SaveProblemHint { get; set; } = string.Empty;
 
     /// <summary>Files written since the store opened (tests read it to see that writes are batched).</summary>
     public int WriteCount { get; private set; }
@@ -45,9 +63,30 @@ public sealed partial class PreferenceStore
     public bool HasKey(string key) => values.ContainsKey(key);
 
     /// <summary>True when the key holds a string (not an int or a float).</summary>
-    public bool HoldsString(string key) => values.TryGetValue(key, out var v) && v.Kind == ValueKind.String;
+    public bool HoldsString(string key) => values.TryGetValue(key, out var v) && v.Kind == PreferenceValueKind.Text;
 
-    /// <summary>The int under key; 0 when absent. A float stored there is truncated, a string gives 0.</summary>
+    /// <summary>What the key holds; null when it is absent.</summary>
+    public PreferenceValueKind? KindOf(string key) => values.TryGetValue(key, out var v) ? v.Kind : null;
+
+    /// <summary>
+    /// Logs a warning about the stored value of <paramref name="key"/> the first time one is
+    /// raised for that key in this run; later ones are dropped (readers run every frame).
+    /// </summary>
+    public void WarnOnce(string key, string message)
+    {
+        if (warnedKeys.Add(key))
+        {
+            log.Warning(message);
+        }
+    }
+
+    /// <summary>True once a warning about the key was logged (callers skip building another line).</summary>
+    public bool HasWarnedAbout(string key) => warnedKeys.Contains(key);
+
+    /// <summary>
+    /// The int under key; the default when absent. A float stored there reads as the nearest whole
+    /// number and a string as the default, each with one warning for the key.
+    /// </summary>
     public int GetInt(string key, int defaultValue = 0)
     {
         if (!values.TryGetValue(key, out var v))
@@ -57,10 +96,21 @@ public sealed partial class PreferenceStore
 
         return v.Kind switch
         {
-            ValueKind.Int => v.Int,
-            ValueKind.Float => (int)v.Float,
+            PreferenceValueKind.Whole => v.Int,
+            PreferenceValueKind.Real => FloatAsInt(key, v.Float),
             _ => Mistyped(key, "an int", defaultValue),
         };
+    }
+
+    private int FloatAsInt(string key, float f)
+    {
+        int rounded = f >= int.MaxValue ? int.MaxValue : f <= int.MinValue ? int.MinValue : (int)MathF.Round(f);
+        if (!HasWarnedAbout(key))
+        {
+            WarnOnce(key, string.Create(CultureInfo.InvariantCulture, $"Preferences: '{key}' holds the float {f} but is read as a whole number; using {rounded}."));
+        }
+
+        return rounded;
     }
 
     public float GetFloat(string key, float defaultValue = 0f)
@@ -72,8 +122,8 @@ public sealed partial class PreferenceStore
 
         return v.Kind switch
         {
-            ValueKind.Float => v.Float,
-            ValueKind.Int => v.Int,
+            PreferenceValueKind.Real => v.Float,
+            PreferenceValueKind.Whole => v.Int,
             _ => Mistyped(key, "a float", defaultValue),
         };
     }
@@ -85,26 +135,26 @@ public sealed partial class PreferenceStore
             return defaultValue;
         }
 
-        return v.Kind == ValueKind.String ? v.Text! : Mistyped(key, "a string", defaultValue);
+        return v.Kind == PreferenceValueKind.Text ? v.Text! : Mistyped(key, "a string", defaultValue);
     }
 
     // A value of another type reads as the default; one warning per key says so.
     private T Mistyped<T>(string key, string asked, T defaultValue)
     {
-        if (mistypedReads.Add(key))
+        if (!HasWarnedAbout(key))
         {
-            string held = values[key].Kind switch { ValueKind.Int => "an int", ValueKind.Float => "a float", _ => "a string" };
-            log.Warning(string.Create(CultureInfo.InvariantCulture, $"Preferences: '{key}' holds {held} but is read as {asked}; using {defaultValue}."));
+            string held = values[key].Kind switch { PreferenceValueKind.Whole => "an int", PreferenceValueKind.Real => "a float", _ => "a string" };
+            WarnOnce(key, string.Create(CultureInfo.InvariantCulture, $"Preferences: '{key}' holds {held} but is read as {asked}; using {defaultValue}."));
         }
 
         return defaultValue;
     }
 
-    public void SetInt(string key, int value) => Set(key, new Value { Kind = ValueKind.Int, Int = value });
+    public void SetInt(string key, int value) => Set(key, new Value { Kind = PreferenceValueKind.Whole, Int = value });
 
-    public void SetFloat(string key, float value) => Set(key, new Value { Kind = ValueKind.Float, Float = float.IsFinite(value) ? value : 0f });
+    public void SetFloat(string key, float value) => Set(key, new Value { Kind = PreferenceValueKind.Real, Float = float.IsFinite(value) ? value : 0f });
 
-    public void SetString(string key, string value) => Set(key, new Value { Kind = ValueKind.String, Text = value ?? string.Empty });
+    public void SetString(string key, string value) => Set(key, new Value { Kind = PreferenceValueKind.Text, Text = value ?? string.Empty });
 
     public void DeleteKey(string key)
     {
@@ -125,16 +175,9 @@ public sealed partial class PreferenceStore
         dirty = true;
     }
 
-    private enum ValueKind
-    {
-        Int,
-        Float,
-        String,
-    }
-
     private record struct Value
     {
-        public ValueKind Kind;
+        public PreferenceValueKind Kind;
         public int Int;
         public float Float;
         public string? Text;

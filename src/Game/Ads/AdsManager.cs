@@ -264,7 +264,7 @@ public sealed class AdsManager : Component
         switch (rewardType)
         {
             case 0:
-                GamePrefs.Of(Runtime).Cash += 100;
+                GamePrefs.Of(Runtime).AddCash(100);
                 break;
 
             case 1:
@@ -303,7 +303,7 @@ public sealed class AdsManager : Component
         switch (intersrewardType)
         {
             case 0:
-                GamePrefs.Of(Runtime).TotalCoins += 200;
+                GamePrefs.Of(Runtime).AddCoins(200);
                 break;
 
             case 1:
