@@ -64,7 +64,12 @@ public sealed class GameApp : IDisposable
 
         var adNetwork = Settings.SimulatedAdNetwork.Clone();
         adNetwork.Seed = options.Seed;
-        AdPlatform.UseSimulated(Runtime, adNetwork);
+        var networkTwo = Settings.SimulatedNetworkTwo.Clone();
+        networkTwo.Seed = options.Seed;
+        var consent = Settings.SimulatedConsent.Clone();
+        consent.AnswerFile = dataDirProblem is null ? Path.Combine(DataDir, "consent.json") : null;
+        consent.PrivacyPolicyUrl = Settings.Links.PrivacyPolicy;
+        AdPlatform.UseSimulated(Runtime, adNetwork, networkTwo, consent, Settings.Ads);
         GameScenes.RegisterAll(Runtime);
         ApplyStartChoices();
         AddReportFields(DrivingFields);
@@ -183,10 +188,10 @@ public sealed class GameApp : IDisposable
             first = SceneNames.Splash;
         }
 
-        Runtime.Scenes.LoadImmediately(first);
         // The ad start-up of the splash, from the settings; it must run whichever scene comes
-        // first. Once the splash does it itself, this is for runs that skip the splash only.
-        AdsStartup.Run(Settings.Ads);
+        // first, and before it, so that the first scene's banner panels find their banners.
+        AdsStartup.Run(Settings.Ads, Settings.NetworkTwoGameId);
+        Runtime.Scenes.LoadImmediately(first);
     }
 
     /// <summary>The scenario script of this run, when --script was given.</summary>

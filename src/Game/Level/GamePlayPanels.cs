@@ -74,11 +74,12 @@ public static class GamePlayPanels
     {
         var hud = UiBuilder.Group(canvas, "Hud");
 
-        var levelBadge = Badge(hud, "LevelBadge", UiAnchors.Top, new Vector2(0f, -80f), new Vector2(300f, 120f));
+        // Stacked in the top-left corner: the top edge's middle belongs to the banner, its right to the pause button.
+        var levelBadge = Badge(hud, "LevelBadge", UiAnchors.TopLeft, new Vector2(190f, -60f), new Vector2(300f, 120f));
         Caption(levelBadge, "LEVEL", 26f, 0.8f);
         gm.LevelNum = Value(levelBadge, "LevelNum", "1", 58f, 0.36f);
 
-        var chancesBadge = Badge(hud, "ChancesBadge", UiAnchors.TopLeft, new Vector2(190f, -80f), new Vector2(300f, 120f));
+        var chancesBadge = Badge(hud, "ChancesBadge", UiAnchors.TopLeft, new Vector2(190f, -200f), new Vector2(300f, 120f));
         Caption(chancesBadge, "CHANCES", 26f, 0.8f);
         gm.chances = Value(chancesBadge, "chances", gm.collisionCount.ToString(CultureInfo.InvariantCulture), 58f, 0.36f);
         gm.chances.Color = Gold;

@@ -3,7 +3,9 @@ using System.Numerics;
 using CarParking.Engine;
 using CarParking.Engine.Rendering;
 using CarParking.Engine.UI;
+using CarParking.Game.Ads;
 using CarParking.Game.Level;
+using CarParking.Game.Platform;
 using CarParking.Game.Progress;
 using CarParking.Game.Ui;
 using CarParking.Game.Vehicle.Catalogue;
@@ -53,6 +55,10 @@ public static class MenuPanels
         m.UnlockedPanel = Notice(canvas, "UnlockedPanel", GameIcons.Check, UiStyle.Accent, "UNLOCKED!", "It is yours now. Enjoy the ride!");
         m.NoInternet = Notice(canvas, "NoInternet", GameIcons.Wifi, UiStyle.Danger, "NO INTERNET", "Connect to the internet to watch the video.");
         m.LoadinPanel = GamePlayPanels.Hidden(GamePlayPanels.BuildLoadingPanel(canvas, nameof(MenueManager.LoadinPanel)));
+
+        // The adaptive banner runs along the bottom edge of the level grid and the loading cover.
+        BannerWidget.AddTo<ShowAdaptiveBanner>(m.LevelPanel);
+        BannerWidget.AddTo<ShowAdaptiveBanner>(m.LoadinPanel);
         grid.LoadingPanel = m.LoadinPanel;
 
         m.GragePanel.SetActive(false);
@@ -335,6 +341,9 @@ public static class MenuPanels
 
     // ---- level grid ----
 
+    // Room for the adaptive banner (about 120 canvas units high on a wide window) and a margin.
+    private const float BannerStrip = 170f;
+
     private static SceneObject BuildLevels(SceneObject canvas, MenueManager m, MainManager grid, int levelCount, MenuKeys keys)
     {
         var panel = UiBuilder.Screen(canvas, nameof(MenueManager.LevelPanel), Color.FromBytes(12, 16, 28, 215));
@@ -345,13 +354,14 @@ public static class MenuPanels
         keys.BackGrage = Round(panel, nameof(MenueManager.OnClickBackGrage), GameIcons.ArrowLeft, UiStyle.Info, UiAnchors.TopLeft, new Vector2(50f, -50f), null, 120f);
         keys.BackGrage.AddListener(m.OnClickBackGrage);
 
-        // The frame fits the grid: ten levels a row, as many rows as fit under the title, then it scrolls.
+        // The frame fits the grid: ten levels a row, as many rows as fit between the title and the
+        // banner's strip along the bottom edge, then it scrolls.
         int count = Math.Max(1, levelCount);
         const float Cell = 136f, Gap = 22f, Pad = 24f, Border = 10f;
         int columns = Math.Min(LevelColumns, count);
         int rows = (count + LevelColumns - 1) / LevelColumns;
         float width = (columns * Cell) + ((columns - 1) * Gap) + (2 * Pad) + (2 * Border);
-        float height = MathF.Min((rows * Cell) + ((rows - 1) * Gap) + (2 * Pad) + (2 * Border), 1080f - 230f);
+        float height = MathF.Min((rows * Cell) + ((rows - 1) * Gap) + (2 * Pad) + (2 * Border), 1080f - 180f - BannerStrip);
         var frame = GameUi.Panel(panel, "LevelFrame", UiAnchors.Top, UiAnchors.Top, UiStyle.Panel);
         UiBuilder.Place(frame, UiAnchors.Top, new Vector2(0f, -180f), new Vector2(width, height), new Vector2(0.5f, 1f));
         var scroll = UiBuilder.ScrollView(frame, "LevelScroll", Vector2.Zero, Vector2.One, horizontal: false, vertical: true);
@@ -421,7 +431,10 @@ public static class MenuPanels
 
     private static SceneObject[] BuildPopups(SceneObject canvas, MenueManager m)
     {
-        var exit = Popup(canvas, m, "ExitPanel", "EXIT GAME?", UiStyle.Danger, "Are you sure you want to leave?", "EXIT", "STAY", GameIcons.Close);
+        // The exit question frames the rectangle banner (placed at the screen's centre); offline the
+        // frame goes and the question under it shows.
+        var exit = Popup(canvas, m, "ExitPanel", "EXIT GAME?", UiStyle.Danger, "Are you sure you want to leave?", "EXIT", "STAY", GameIcons.Close, new Vector2(1100f, 920f), 20f, -375f);
+        BuildExitAd(exit.FindChild("Card")!);
         var settings = Popup(canvas, m, "SettingsPanel", "SETTINGS", UiStyle.Info, null, null, "CLOSE", GameIcons.Check);
         SoundPair(settings.FindChild("Card")!, m, UiAnchors.Center, new Vector2(0f, 60f));
         var rate = Popup(canvas, m, "RateUsPanel", "RATE US", UiStyle.Primary, "Enjoying the game? Give it five stars!", "RATE NOW", "LATER", GameIcons.Star);
@@ -436,18 +449,18 @@ public static class MenuPanels
     /// A pop-up with a "Yes" button (confirm, through <see cref="MenueManager.uiDesign"/>) and a "No"
     /// button that closes it. Confirming any panel but the exit one also closes it.
     /// </summary>
-    private static SceneObject Popup(SceneObject canvas, MenueManager m, string name, string title, Color header, string? text, string? yes, string no, IconShape yesIcon)
+    private static SceneObject Popup(SceneObject canvas, MenueManager m, string name, string title, Color header, string? text, string? yes, string no, IconShape yesIcon, Vector2? size = null, float textY = 80f, float buttonsY = -160f)
     {
-        var panel = GamePlayPanels.Modal(canvas, name, title, header, new Vector2(960f, 600f), out var card);
+        var panel = GamePlayPanels.Modal(canvas, name, title, header, size ?? new Vector2(960f, 600f), out var card);
         if (text is not null)
         {
-            GamePlayPanels.Line(card, "Text", text, 80f, 40f, UiStyle.TextLight);
+            GamePlayPanels.Line(card, "Text", text, textY, 40f, UiStyle.TextLight);
         }
 
         float noX = yes is null ? 0f : 210f;
         if (yes is not null)
         {
-            var yesButton = GameUi.Button(card, "Yes", yes, UiAnchors.Center, new Vector2(-210f, -160f), new Vector2(380f, 130f), header, yesIcon, 44f);
+            var yesButton = GameUi.Button(card, "Yes", yes, UiAnchors.Center, new Vector2(-210f, buttonsY), new Vector2(380f, 130f), header, yesIcon, 44f);
             yesButton.AddListener(() =>
             {
                 m.uiDesign(yesButton.Object);
@@ -458,9 +471,21 @@ public static class MenuPanels
             });
         }
 
-        var noButton = GameUi.Button(card, "No", no, UiAnchors.Center, new Vector2(noX, -160f), new Vector2(380f, 130f), UiStyle.PanelLight, null, 44f);
+        var noButton = GameUi.Button(card, "No", no, UiAnchors.Center, new Vector2(noX, buttonsY), new Vector2(380f, 130f), UiStyle.PanelLight, null, 44f);
         noButton.AddListener(() => m.onClickNo(panel));
         return panel;
+    }
+
+    // The card sits 20 units below the centre, so the frame sits 20 above the card's to ring the banner.
+    private static void BuildExitAd(SceneObject card)
+    {
+        var banner = AdSize.MediumRectangle;
+        var size = new Vector2(banner.Width, banner.Height) * SimulatedBannerView.UnitsPerPoint + new Vector2(24f, 24f);
+        var frame = UiBuilder.Image(card, "AdsPanel", UiAnchors.Center, new Vector2(0f, 20f), size, UiStyle.PanelDark, 18f);
+        frame.OutlineColor = UiStyle.Outline;
+        frame.OutlineWidth = 2f;
+        frame.Object.AddComponent<AdBGPanelScript>();
+        BannerWidget.AddTo<ShowRectBanner>(frame.Object);
     }
 
     private static void Stars(SceneObject card)

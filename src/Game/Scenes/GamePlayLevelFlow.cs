@@ -1,6 +1,7 @@
 using CarParking.Engine;
 using CarParking.Engine.Audio;
 using CarParking.Engine.Rendering;
+using CarParking.Game.Ads;
 using CarParking.Game.Level;
 using CarParking.Game.Level.Format;
 using CarParking.Game.Progress;
@@ -73,7 +74,26 @@ public static class GamePlayLevelFlow
         var panels = GamePlayPanels.Build(rt, gm, gm.Soundclips.Count, controlPanel);
         gm.LevelNum!.Value = GameNumbering.LevelNumber(open).ToString(System.Globalization.CultureInfo.InvariantCulture);
         GamePlayPanels.WirePauseButton(panels, controlPanel, gm);
+        AddBannerWidgets(gm);
         return gm;
+    }
+
+    // The small banner sits at the top edge while driving and above the panels' cards; the
+    // loading cover carries the adaptive one.
+    private static void AddBannerWidgets(Gamemanager gm)
+    {
+        foreach (var panel in new[] { gm.ControlPanel, gm.pausePanel, gm.failPanel, gm.compleatPanel })
+        {
+            if (panel is not null)
+            {
+                BannerWidget.AddTo<ShowSmallBanner>(panel);
+            }
+        }
+
+        if (gm.loadingPanel is not null)
+        {
+            BannerWidget.AddTo<ShowAdaptiveBanner>(gm.loadingPanel);
+        }
     }
 
     /// <summary>A plain corridor to drive when no level file could be read.</summary>

@@ -2,6 +2,8 @@ using System.Numerics;
 using CarParking.Engine;
 using CarParking.Engine.Rendering;
 using CarParking.Engine.UI;
+using CarParking.Game.Ads;
+using CarParking.Game.Platform;
 using CarParking.Game.Progress;
 using CarParking.Game.Ui;
 
@@ -23,5 +25,9 @@ public static class SplashScene
         bar.FillAmount = 0f;
         var intro = rt.CreateObject("SplashIntro").AddComponent<SplashIntro>();
         intro.loadingBar = bar;
+        if (AdPlatform.ConsentOf(rt) is not null)
+        {
+            rt.CreateObject(nameof(GDPRScriptZ)).AddComponent<GDPRScriptZ>();
+        }
     }
 }

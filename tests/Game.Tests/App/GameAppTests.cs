@@ -104,7 +104,10 @@ public sealed class GameAppTests : IDisposable
         Directory.CreateDirectory(dataDir);
         string blocked = Path.Combine(dataDir, "a-file");
         File.WriteAllText(blocked, "not a folder");
-        using var app = new GameApp(new GameOptions { DataDir = Path.Combine(blocked, "CarParking"), Headless = true, Frames = 130 });
+        // Outside the EEA, so no consent form holds the splash.
+        string settings = Path.Combine(dataDir, "settings.json");
+        File.WriteAllText(settings, """{ "ads": { "consentDebugGeography": "NotEEA" } }""");
+        using var app = new GameApp(new GameOptions { DataDir = Path.Combine(blocked, "CarParking"), Headless = true, Frames = 130, SettingsPath = settings });
         app.StartFirstScene();
         app.RunHeadless();
         app.Finish();

@@ -228,7 +228,7 @@ public sealed class SimulatedBannerView : IBannerView
         return root;
     }
 
-    private static Vector2 Anchor(AdPosition p) => p switch
+    internal static Vector2 Anchor(AdPosition p) => p switch
     {
         AdPosition.Top => UiAnchors.Top,
         AdPosition.Bottom => UiAnchors.Bottom,
