@@ -39,7 +39,8 @@ public sealed partial class GameRuntime
         Physics = new PhysicsWorld(this);
         Input = new InputState();
         Events = new EventSystem(this);
-        App = app ?? new DesktopAppServices(Path.Combine(Path.GetTempPath(), "carparking-runtime"), Log);
+        // Without app services (tests, tools) nothing is kept: the data folder is the system's temporary one.
+        App = app ?? new DesktopAppServices(Path.GetTempPath(), Log);
         Prefs = prefs ?? new PreferenceStore(null, Log);
         MakeCurrent();
     }

@@ -5,6 +5,7 @@ using CarParking.Engine.Rendering;
 using CarParking.Engine.UI;
 using CarParking.Game.Platform;
 using CarParking.Game.Progress;
+using CarParking.Game.Ui;
 
 namespace CarParking.Game.Menu;
 
@@ -44,7 +45,7 @@ public static class MenuUtilities
         Action[] open = [menu.CustomAdKestrune, menu.CustomAdPellacorn, menu.CustomAdMorvale];
         for (int i = 0; i < OtherGames.Length; i++)
         {
-            var b = UiBuilder.Button(moreCard, OtherGames[i].Name, OtherGames[i].Label, UiAnchors.Center, new Vector2((i - 1) * 290f, -15f), new Vector2(270f, 80f), UiStyle.PanelLight, IconShape.None, 34f);
+            var b = GameUi.Button(moreCard, OtherGames[i].Name, OtherGames[i].Label, UiAnchors.Center, new Vector2((i - 1) * 290f, -15f), new Vector2(270f, 80f), UiStyle.PanelLight, null, 34f);
             b.AddListener(open[i]);
         }
 
@@ -77,10 +78,10 @@ public static class MenuUtilities
 
     private static Slider SliderRow(SceneObject card, string name, string caption, float y, float value)
     {
-        var label = UiBuilder.Text(card, name + "Caption", caption, 32f, TextAlignment.Left, UiStyle.TextMuted);
+        var label = GameUi.Text(card, name + "Caption", caption, 32f, TextAlignment.Left, UiStyle.TextMuted);
         UiBuilder.Place(label.Object, UiAnchors.Center, new Vector2(150f, y + 40f), new Vector2(440f, 44f));
         label.RaycastTarget = false;
-        return UiBuilder.Slider(card, name, UiAnchors.Center, new Vector2(150f, y), new Vector2(440f, 44f), 0f, 1f, value, UiStyle.Accent);
+        return GameUi.Slider(card, name, UiAnchors.Center, new Vector2(150f, y), new Vector2(440f, 44f), 0f, 1f, value, UiStyle.Accent);
     }
 
     private static SceneObject CopiedNotice(SceneObject canvas)
@@ -93,10 +94,10 @@ public static class MenuUtilities
         card.OutlineWidth = 4f;
         card.ShadowColor = UiStyle.Shadow;
         card.RaycastTarget = false;
-        var icon = UiBuilder.Icon(card.Object, "Icon", IconShape.Check, UiStyle.Accent);
+        var icon = GameUi.Icon(card.Object, "Icon", GameIcons.Check, UiStyle.Accent);
         UiBuilder.Place(icon.Object, UiAnchors.Left, new Vector2(70f, 0f), new Vector2(60f, 60f));
         icon.RaycastTarget = false;
-        var text = UiBuilder.Text(card.Object, "Text", ShareMenu.CopiedText, 40f, color: Color.White);
+        var text = GameUi.Text(card.Object, "Text", ShareMenu.CopiedText, 40f, color: Color.White);
         UiBuilder.Place(text.Object, UiAnchors.Center, new Vector2(35f, 0f), new Vector2(360f, 60f));
         text.RaycastTarget = false;
         root.SetActive(false);

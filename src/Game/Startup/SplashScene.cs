@@ -5,6 +5,7 @@ using CarParking.Engine.UI;
 using CarParking.Game.Ads;
 using CarParking.Game.Platform;
 using CarParking.Game.Progress.Vantorra;
+using CarParking.Game.Ui;
 
 namespace CarParking.Game.Startup;
 
@@ -52,14 +53,14 @@ public static class SplashScene
 
     private static void Heading(SceneObject parent, float y)
     {
-        var title = UiBuilder.Text(parent, "Title", "Car Parking", 140f);
+        var title = GameUi.Text(parent, "Title", "Car Parking", 140f);
         UiBuilder.Place(title.Object, new Vector2(0.5f, y), Vector2.Zero, new Vector2(1400f, 200f));
         title.OutlineColor = UiStyle.PrimaryDark;
         title.OutlineWidth = 8f;
         title.ShadowColor = UiStyle.Shadow;
         title.ShadowOffset = new Vector2(0f, -8f);
         title.RaycastTarget = false;
-        var sub = UiBuilder.Text(parent, "Subtitle", "Drive it in. Park it right.", UiStyle.LabelSize, color: UiStyle.TextMuted);
+        var sub = GameUi.Text(parent, "Subtitle", "Drive it in. Park it right.", UiStyle.LabelSize, color: UiStyle.TextMuted);
         UiBuilder.Place(sub.Object, new Vector2(0.5f, y - 0.125f), Vector2.Zero, new Vector2(1400f, 80f));
         sub.RaycastTarget = false;
     }
@@ -73,18 +74,18 @@ public static class SplashScene
         card.ShadowSoftness = 30f;
         card.ShadowOffset = new Vector2(0f, -16f);
 
-        var icon = UiBuilder.Icon(card.Object, "PrivacyIcon", IconShape.Info, UiStyle.Info);
+        var icon = GameUi.Icon(card.Object, "PrivacyIcon", GameIcons.Info, UiStyle.Info);
         UiBuilder.Place(icon.Object, UiAnchors.Center, new Vector2(-225f, 195f), new Vector2(80f, 80f));
-        var head = UiBuilder.Text(card.Object, "PrivacyTitle", PrivacyTitle, 64f);
+        var head = GameUi.Text(card.Object, "PrivacyTitle", PrivacyTitle, 64f);
         UiBuilder.Place(head.Object, UiAnchors.Center, new Vector2(45f, 195f), new Vector2(560f, 100f));
         head.RaycastTarget = false;
-        var body = UiBuilder.Text(card.Object, "PrivacyText", PrivacyText, 38f, TextAlignment.Left, UiStyle.TextMuted);
+        var body = GameUi.Text(card.Object, "PrivacyText", PrivacyText, 38f, TextAlignment.Left, UiStyle.TextMuted);
         UiBuilder.Place(body.Object, UiAnchors.Center, new Vector2(0f, 35f), new Vector2(1140f, 190f));
         body.RaycastTarget = false;
 
-        var more = UiBuilder.Button(card.Object, nameof(loading.readmorePrivacy), "READ MORE", UiAnchors.Center, new Vector2(-290f, -180f), new Vector2(480f, 130f), UiStyle.PanelLight, IconShape.Info, 44f);
+        var more = GameUi.Button(card.Object, nameof(loading.readmorePrivacy), "READ MORE", UiAnchors.Center, new Vector2(-290f, -180f), new Vector2(480f, 130f), UiStyle.PanelLight, GameIcons.Info, 44f);
         more.AddListener(controller.readmorePrivacy);
-        var accept = UiBuilder.Button(card.Object, nameof(loading.acceptPrivacy), "ACCEPT", UiAnchors.Center, new Vector2(290f, -180f), new Vector2(480f, 130f), UiStyle.Accent, IconShape.Check, 48f);
+        var accept = GameUi.Button(card.Object, nameof(loading.acceptPrivacy), "ACCEPT", UiAnchors.Center, new Vector2(290f, -180f), new Vector2(480f, 130f), UiStyle.Accent, GameIcons.Check, 48f);
         accept.AddListener(controller.acceptPrivacy);
         card.Object.AddComponent<SplashKeys>().accept = accept;
         return card.Object;
@@ -94,10 +95,10 @@ public static class SplashScene
     {
         var panel = UiBuilder.Screen(canvas, "loadingpanel", Cover);
         Heading(panel, 0.62f);
-        var label = UiBuilder.Text(panel, "LoadingTitle", "LOADING", 48f, color: UiStyle.TextMuted);
+        var label = GameUi.Text(panel, "LoadingTitle", "LOADING", 48f, color: UiStyle.TextMuted);
         UiBuilder.Place(label.Object, new Vector2(0.5f, 0.36f), Vector2.Zero, new Vector2(900f, 70f));
         label.RaycastTarget = false;
-        var bar = UiBuilder.FillBar(panel, "loadingBar", new Vector2(0.5f, 0.28f), Vector2.Zero, new Vector2(900f, 36f), UiStyle.Primary);
+        var bar = GameUi.FillBar(panel, "loadingBar", new Vector2(0.5f, 0.28f), Vector2.Zero, new Vector2(900f, 36f), UiStyle.Primary);
         bar.FillAmount = 0f;
         panel.AddComponent<SplashLoadingBar>().bar = bar;
         return panel;
