@@ -50,6 +50,22 @@ public sealed class LoadingScreenTests : IDisposable
         return chain!;
     }
 
+    /// <summary>A scene with a percentage bar on a 0 to 100 slider, loaded now.</summary>
+    private static LoadingAd PercentBar(StartupGame g)
+    {
+        LoadingAd? bar = null;
+        g.Runtime.Scenes.Register(8, "PercentTest", rt =>
+        {
+            var o = rt.CreateObject("LoadingAd");
+            bar = o.AddComponent<LoadingAd>();
+            bar.slider = rt.CreateObject("slider", o).AddComponent<Slider>();
+            bar.slider.MaxValue = 100f;
+            bar.percentageText = rt.CreateObject("percentageText", o).AddComponent<Text>();
+        });
+        g.Runtime.Scenes.LoadImmediately("PercentTest");
+        return bar!;
+    }
+
     private static bool[] Shown(MenuChain c) => c.Panels.Select(p => p.ActiveSelf).ToArray();
 
     [Fact]
@@ -101,16 +117,7 @@ public sealed class LoadingScreenTests : IDisposable
     public void LoadingAd_counts_0_to_100_percent_and_asks_once_for_an_interstitial_on_the_801st_step()
     {
         var g = new StartupGame(dataDir);
-        LoadingAd? bar = null;
-        g.Runtime.Scenes.Register(7, "LoadingTest", rt =>
-        {
-            var o = rt.CreateObject("LoadingAd");
-            bar = o.AddComponent<LoadingAd>();
-            bar.slider = rt.CreateObject("slider", o).AddComponent<Slider>();
-            bar.slider.MaxValue = 100f;
-            bar.percentageText = rt.CreateObject("percentageText", o).AddComponent<Text>();
-        });
-        g.Runtime.Scenes.LoadImmediately("LoadingTest");
+        var bar = PercentBar(g);
         // Step n shows the value reached after n - 1 steps; the first step shows 0 (no change).
         var labels = new List<string>();
         int askedAtStep = 0;
@@ -153,15 +160,7 @@ public sealed class LoadingScreenTests : IDisposable
         Assert.Equal(0, SteadyAllocations.Measure(() => c.Game.Host.StepFrames(60)));
 
         var g = c.Game;
-        g.Runtime.Scenes.Register(8, "PercentTest", rt =>
-        {
-            var o = rt.CreateObject("LoadingAd");
-            var bar = o.AddComponent<LoadingAd>();
-            bar.slider = rt.CreateObject("slider", o).AddComponent<Slider>();
-            bar.slider.MaxValue = 100f;
-            bar.percentageText = rt.CreateObject("percentageText", o).AddComponent<Text>();
-        });
-        g.Runtime.Scenes.LoadImmediately("PercentTest");
+        PercentBar(g);
         g.Host.StepFrames(120);
         Assert.Equal(0, SteadyAllocations.Measure(() => g.Host.StepFrames(120)));
     }
