@@ -23,10 +23,11 @@ public sealed class AndroidSideTests : IDisposable
     }
 
     /// <summary>A run with the listener component in its first scene, "Splash", and an empty "menue".</summary>
-    private (GameRuntime Rt, HeadlessHost Host, DesktopAndroidSide? Side) Start(bool withAndroidSide = true)
+    private (GameRuntime Rt, HeadlessHost Host, DesktopAndroidSide? Side) Start(bool withAndroidSide = true, bool android = false)
     {
         var log = new Logger();
-        var app = new DesktopAppServices(dataDir, log);
+        var desktop = new DesktopAppServices(dataDir, log);
+        IAppServices app = android ? new AndroidAppServices(desktop) : desktop;
         var rt = new GameRuntime(app, new PreferenceStore(Path.Combine(dataDir, "prefs.json"), log), log);
         var side = withAndroidSide ? DesktopAndroidSide.Use(rt) : null;
         rt.Scenes.Register(0, "Splash", static r =>
@@ -128,6 +129,21 @@ public sealed class AndroidSideTests : IDisposable
         PrefListner.ReadyToClose(500);
         PrefListner.CancelToClose();
         Assert.Equal(["ReadyToClose(DesktopActivity, 500L)", "CancelToClose(DesktopActivity)"], Calls(side)[before..]);
+    }
+
+    [Fact]
+    public void On_Android_the_statistics_come_from_the_initializer_and_each_diagnostic_is_sent_with_the_activity()
+    {
+        var (_, _, side) = Start(android: true);
+        int before = side!.Initializer.Calls.Count;
+        Assert.Equal($"desktop: {before + 1} calls received", PrefListner.GetStatistics());
+        PrefListner.TestSleep();
+        PrefListner.InfiniteLoop();
+        PrefListner.DeadLock();
+        PrefListner.Crash();
+        PrefListner.CrashCatch();
+        PrefListner.CrashEngine();
+        Assert.Equal(["GetStatistics()", "TestSleep(DesktopActivity)", "InfiniteLoop(DesktopActivity)", "DeadLock(DesktopActivity)", "Crash(DesktopActivity)", "CrashCatch(DesktopActivity)"], Calls(side)[before..]);
     }
 
     [Fact]

@@ -1,6 +1,6 @@
 using CarParking.Engine.Platform;
 
-namespace CarParking.Game.Tests.Menu;
+namespace CarParking.Game.Tests;
 
 /// <summary>The desktop services of a run, answering as an Android device would.</summary>
 internal sealed class AndroidAppServices : IAppServices
