@@ -60,6 +60,7 @@ public sealed class DesktopAppServices : IAppServices
         }
 
         ClipboardWriter(text);
+        log.Info($"Clipboard: {text.Length} characters copied.");
         return true;
     }
 

@@ -70,6 +70,7 @@ public static class MenuUtilities
         }
 
         var prefs = GamePrefs.Of(rt);
+        AudioMixer.Of(rt).EffectsVolume = prefs.HasSoundVolume ? prefs.SoundVolume : 1f;
         var setting = card.Parent!.AddComponent<SoundSetting>();
         setting.music = music;
         setting.musicSlider = SliderRow(card, "musicSlider", "MUSIC", 95f, prefs.HasMusic ? prefs.Music : music.Volume);
