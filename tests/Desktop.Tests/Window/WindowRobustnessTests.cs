@@ -25,7 +25,7 @@ public sealed class WindowRobustnessTests : IDisposable
         this.window = window;
         app = new GameApp(new GameOptions { DataDir = dataDir, Scene = SceneNames.GamePlay, Level = 2, Car = 0, Seed = 1 });
         app.StartFirstScene();
-        painter = new UiPainter(log: app.Runtime.Log, textures: window.Backend.Textures.Get);
+        painter = new UiPainter(AppFonts.Files, log: app.Runtime.Log, textures: window.Backend.Textures.Get);
         window.Backend.DrawUi += painter.Draw;
         app.Runtime.Rendering += window.Backend.Render;
     }

@@ -13,9 +13,9 @@ public sealed class WayOutTests
     private static Action<GameRuntime> PopUp(bool closes) => rt => rt.Scenes.Register(TrapIndex, "PopUp", r =>
     {
         var canvas = UiBuilder.Canvas(r, "Canvas");
-        UiBuilder.Button(canvas, "Behind", "Behind", UiAnchors.Center, new Vector2(0, -300), new Vector2(300, 100));
-        var panel = UiBuilder.Panel(canvas, "PopUp", Vector2.Zero, Vector2.One, new Color(0, 0, 0, 0.8f));
-        var button = UiBuilder.Button(panel, closes ? "Close" : "Okay", "Okay", UiAnchors.Center, Vector2.Zero, new Vector2(300, 100));
+        UiBuilder.Button(canvas, "Behind", UiAnchors.Center, new Vector2(0, -300), new Vector2(300, 100));
+        var panel = UiBuilder.Screen(canvas, "PopUp", new Color(0, 0, 0, 0.8f));
+        var button = UiBuilder.Button(panel, closes ? "Close" : "Okay", UiAnchors.Center, Vector2.Zero, new Vector2(300, 100));
         if (closes)
         {
             button.AddListener(() => panel.SetActive(false));

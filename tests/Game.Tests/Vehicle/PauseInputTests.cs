@@ -126,7 +126,7 @@ public sealed class PauseInputTests
     public void Focus_lost_while_the_pause_button_is_covered_pauses_once_it_is_uncovered_unless_the_focus_came_back_first()
     {
         var cover = UiBuilder.Canvas(s.Runtime, "Cover", sortOrder: 500);
-        UiBuilder.Panel(cover, "Sheet", Vector2.Zero, Vector2.One, new CarParking.Engine.Rendering.Color(0, 0, 0, 0.5f));
+        UiBuilder.Screen(cover, "Sheet", new CarParking.Engine.Rendering.Color(0, 0, 0, 0.5f));
         s.Runtime.Input.Focused = false;
         s.Host.StepSeconds(0.5f);
         Assert.False(Paused);
