@@ -73,7 +73,7 @@ public sealed class MonkeyTests(ITestOutputHelper output)
                 faults.Add($"{who}: {error}");
             }
 
-            return $"{who}: {run.GameSeconds:0} s, {run.Player.Gestures} gestures on {run.Player.Touched.Count} objects, " +
+            return $"{who}: {run.GameSeconds:0} s, {run.Player.Gestures} gestures on {run.Player.Touched.Count} of the {run.Player.Seen.Count} objects seen, " +
                 $"{run.Player.KeyPresses} key presses, {run.Player.OtherHand} fingers or pad moves, {run.Lives} lives, scenes {string.Join(" ", run.ScenesSeen.Order(StringComparer.Ordinal))}, {run.Errors.Count} errors; warnings: " +
                 string.Join(" | ", run.Warnings.OrderByDescending(w => w.Value).Take(6).Select(w => $"{w.Value}x {w.Key}"));
         }

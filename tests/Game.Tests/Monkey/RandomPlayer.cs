@@ -22,6 +22,7 @@ public sealed class RandomPlayer
     private readonly Random random;
     private readonly List<SceneObject> active = new();
     private readonly List<SceneObject> targets = new();
+    private readonly List<SceneObject> untried = new();
 
     private int pointerFrames;
     private int pointerIdle;
@@ -53,6 +54,9 @@ public sealed class RandomPlayer
 
     /// <summary>Paths of the UI objects the monkey aimed at.</summary>
     public HashSet<string> Touched { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Paths of the UI objects that took pointers when the monkey looked for a target.</summary>
+    public HashSet<string> Seen { get; } = new(StringComparer.Ordinal);
 
     public int Gestures { get; private set; }
 
@@ -226,7 +230,18 @@ public sealed class RandomPlayer
             CollectTargets(rt);
             if (targets.Count > 0)
             {
-                var target = targets[random.Next(targets.Count)];
+                // Half the time an object not tried yet, so rare buttons get their turn.
+                untried.Clear();
+                foreach (var t in targets)
+                {
+                    if (!Touched.Contains(t.PathName))
+                    {
+                        untried.Add(t);
+                    }
+                }
+
+                var pool = untried.Count > 0 && random.NextDouble() < 0.5 ? untried : targets;
+                var target = pool[random.Next(pool.Count)];
                 var rect = target.GetComponent<RectTransform>()!.Rect;
                 Touched.Add(target.PathName);
                 var jitter = new Vector2((float)(random.NextDouble() - 0.5), (float)(random.NextDouble() - 0.5)) * 0.8f;
@@ -247,6 +262,7 @@ public sealed class RandomPlayer
             if (o.GetComponent<RectTransform>() is not null && TakesPointers(o))
             {
                 targets.Add(o);
+                Seen.Add(o.PathName);
             }
         }
     }
