@@ -25,10 +25,12 @@ public static class CommandLine
         var car = new Option<int?>("--car") { Description = "With --scene GamePlay or TestTrack: the car index to drive (0-5)." };
         var level = new Option<int?>("--level") { Description = "With --scene GamePlay: the level number to open (1-50)." };
         var settings = new Option<string>("--settings") { Description = "Read settings from FILE instead of content/settings.json." };
+        var autopilot = new Option<bool>("--autopilot") { Description = "With --scene GamePlay: the autopilot drives the level along its route." };
+        var checkLevels = new Option<bool>("--check-levels") { Description = "Drive every level with every car on the autopilot, headless, and report (--level and --car narrow it)." };
 
         var root = new RootCommand("Car Parking: drive through a course of poles into the parking bay.")
         {
-            dataDir, headless, frames, frameTime, scene, offline, report, window, fullscreen, screenshot, script, seed, car, level, settings,
+            dataDir, headless, frames, frameTime, scene, offline, report, window, fullscreen, screenshot, script, seed, car, level, settings, autopilot, checkLevels,
         };
 
         var result = root.Parse(args);
@@ -109,6 +111,8 @@ public static class CommandLine
             Car = carIndex,
             Level = levelNumber,
             SettingsPath = result.GetValue(settings),
+            Autopilot = result.GetValue(autopilot),
+            CheckLevels = result.GetValue(checkLevels),
         };
     }
 

@@ -7,6 +7,7 @@ using CarParking.Engine.Scripting;
 using CarParking.Engine.Storage;
 using CarParking.Game.Ads;
 using CarParking.Game.Level;
+using CarParking.Game.Level.Autopilot;
 using CarParking.Game.Platform;
 using CarParking.Game.Progress;
 using CarParking.Game.Scenes;
@@ -95,6 +96,8 @@ public sealed class GameApp : IDisposable
         {
             prefs.LevelPlay = level - 1;
         }
+
+        AutopilotRequest.For(Runtime).Always = options.Autopilot;
     }
 
     private static IEnumerable<KeyValuePair<string, JsonNode?>> DrivingFields(GameRuntime rt)

@@ -24,7 +24,8 @@ public sealed class Gamemanager : Component
     /// <summary>The live manager; the reward dispatch reaches the level skip through it.</summary>
     public static Gamemanager? Instance;
 
-    public List<SceneObject> Levels = new();
+    /// <summary>Level objects by level index; null where a level is missing (a gap keeps the later numbers).</summary>
+    public List<SceneObject?> Levels = new();
     public int level;
     public SceneObject? compleatPanel;
     public SceneObject? failPanel;
@@ -119,9 +120,43 @@ public sealed class Gamemanager : Component
         return stored < 0 || count < 2 ? 0 : 1;
     }
 
+    /// <summary>
+    /// As <see cref="LevelToOpen(int, int)"/>, then past any gap to the next level there is (round to
+    /// the first one after the last).
+    /// </summary>
+    public static int LevelToOpen(int stored, IReadOnlyList<SceneObject?> levels)
+    {
+        int open = LevelToOpen(stored, levels.Count);
+        for (int tries = 0; tries < levels.Count && levels[open] is null; tries++)
+        {
+            open = (open + 1) % levels.Count;
+        }
+
+        return open;
+    }
+
+    /// <summary>
+    /// The first level index from <paramref name="index"/> on that is not a gap; past the end it
+    /// stays. With <paramref name="wrap"/> a step onto the next button's wrap point goes on from
+    /// level index 1, as the next button does.
+    /// </summary>
+    public int SkipGaps(int index, bool wrap = false)
+    {
+        for (int tries = 0; tries <= Levels.Count && index >= 0 && index < Levels.Count && Levels[index] is null; tries++)
+        {
+            index++;
+            if (wrap && index == GamePrefs.NextLevelWrapAt)
+            {
+                index = 1;
+            }
+        }
+
+        return index;
+    }
+
     private int OpenableLevel(int stored)
     {
-        int open = LevelToOpen(stored, Levels.Count);
+        int open = LevelToOpen(stored, Levels);
         if (open != stored)
         {
             Log.Warning($"Gamemanager: \"{PrefKeys.LevelPlay}\" = {stored} names no level ({Levels.Count} levels); opening level index {open}.");
@@ -137,9 +172,9 @@ public sealed class Gamemanager : Component
             GarageMode?.SetActive(true);
         }
 
-        if ((uint)level < (uint)Levels.Count)
+        if ((uint)level < (uint)Levels.Count && Levels[level] is { } shown)
         {
-            Levels[level].SetActive(true);
+            shown.SetActive(true);
         }
         else
         {
@@ -280,6 +315,7 @@ public sealed class Gamemanager : Component
         var prefs = Prefs;
         Log.Info(prefs.UnlockedLevel.ToString(CultureInfo.InvariantCulture) + "level" + level.ToString(CultureInfo.InvariantCulture));
         prefs.UnlockAfter(level);
+        UnlockPastGaps(prefs);
         State = LevelState.Completed;
     }
 
@@ -334,6 +370,8 @@ public sealed class Gamemanager : Component
         var prefs = Prefs;
         prefs.AdvancePassedLevel();
         prefs.StoreNextLevel(level);
+        prefs.LevelPlay = SkipGaps(prefs.LevelPlay, wrap: true);
+
         Leave(nameof(loadlevelPlay), 1f);
     }
 
@@ -354,8 +392,26 @@ public sealed class Gamemanager : Component
     /// <summary>The skip's reward was paid out: unlock rule, the following level, reload.</summary>
     public void OnclickNextSkip()
     {
-        Prefs.SkipLevel(level);
+        var prefs = Prefs;
+        prefs.SkipLevel(level);
+        UnlockPastGaps(prefs);
+        prefs.LevelPlay = SkipGaps(prefs.LevelPlay);
         Leave(nameof(SkipInvoke), 3f);
+    }
+
+    // A newly unlocked gap would leave the level after it locked while Next goes there.
+    private void UnlockPastGaps(GamePrefs prefs)
+    {
+        int unlocked = prefs.UnlockedLevel;
+        while (unlocked >= 1 && unlocked <= Levels.Count && Levels[unlocked - 1] is null)
+        {
+            unlocked++;
+        }
+
+        if (unlocked != prefs.UnlockedLevel)
+        {
+            prefs.UnlockedLevel = unlocked;
+        }
     }
 
     private void Leave(string load, float delay)

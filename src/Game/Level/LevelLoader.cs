@@ -37,10 +37,11 @@ public static class LevelLoader
     {
         var levels = new List<LevelData>();
         var problems = new List<LevelFileProblem>();
-        string[] files;
+        var strays = new List<string>();
+        string[] entries;
         try
         {
-            files = Directory.GetFiles(folder, "*.json");
+            entries = Directory.GetFileSystemEntries(folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
@@ -48,10 +49,24 @@ public static class LevelLoader
             return new LevelSet(levels, problems);
         }
 
-        Array.Sort(files, StringComparer.Ordinal);
-        foreach (var path in files)
+        Array.Sort(entries, StringComparer.Ordinal);
+        var taken = new Dictionary<int, string>();
+        foreach (var path in entries)
         {
             string fileName = Path.GetFileName(path);
+            if (Directory.Exists(path) || NumberOf(fileName) is not int number)
+            {
+                strays.Add(fileName);
+                log.Warning($"Levels: '{fileName}' in the level folder is not a level file (levelNN.json, NN from 1 to {MaxLevelNumber}); it is ignored.");
+                continue;
+            }
+
+            if (taken.TryGetValue(number, out string? first))
+            {
+                Report(log, problems, fileName, $"level {number} is already '{first}'");
+                continue;
+            }
+
             string text;
             try
             {
@@ -70,12 +85,54 @@ public static class LevelLoader
                 continue;
             }
 
+            level.Number = number;
+            taken[number] = fileName;
             levels.Add(level);
         }
 
+        var set = new LevelSet(levels, problems, strays);
+        foreach (int gap in set.Gaps)
+        {
+            log.Warning($"Levels: there is no level {gap} ('{FileNameOf(gap)}' is missing or was left out); Next goes on to the level after it.");
+        }
+
         log.Info($"Levels: {levels.Count} loaded from '{folder}', {problems.Count} left out.");
-        return new LevelSet(levels, problems);
+        return set;
     }
+
+    /// <summary>Level numbers run from 1 to this (the next button wraps after it).</summary>
+    public const int MaxLevelNumber = 50;
+
+    /// <summary>The level number a file name gives (level07.json is 7), or null when it is no level file's name.</summary>
+    public static int? NumberOf(string fileName)
+    {
+        const string Prefix = "level";
+        const string Suffix = ".json";
+        if (!fileName.StartsWith(Prefix, StringComparison.Ordinal) || !fileName.EndsWith(Suffix, StringComparison.Ordinal))
+        {
+            return null;
+        }
+
+        var digits = fileName.AsSpan(Prefix.Length, fileName.Length - Prefix.Length - Suffix.Length);
+        if (digits.Length is < 1 or > 3)
+        {
+            return null;
+        }
+
+        foreach (char c in digits)
+        {
+            if (c is < '0' or > '9')
+            {
+                return null;
+            }
+        }
+
+        int n = int.Parse(digits, NumberStyles.None, CultureInfo.InvariantCulture);
+        return n is >= 1 and <= MaxLevelNumber ? n : null;
+    }
+
+    /// <summary>The usual file name of a level number (two digits).</summary>
+    public static string FileNameOf(int number) => $"level{number.ToString("00", CultureInfo.InvariantCulture)}.json";
 
     /// <summary>Reads and checks one level; null with the problems (joined by "; ") when it is unusable.</summary>
     public static LevelData? Parse(string fileName, string json, out string? problem)

@@ -16,11 +16,15 @@ namespace CarParking.Game.Scenes;
 public static class GamePlayLevelFlow
 {
     private static readonly Dictionary<string, LevelSet> Loaded = new(StringComparer.Ordinal);
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<GameRuntime, string> Folders = new();
+
+    /// <summary>Plays the levels of another folder in this runtime (the level check on a folder of its own).</summary>
+    public static void UseFolder(GameRuntime rt, string folder) => Folders.AddOrUpdate(rt, folder);
 
     /// <summary>The levels of a folder, read once per run (a broken file is reported the first time).</summary>
     public static LevelSet Levels(GameRuntime rt, string? folder = null)
     {
-        folder ??= LevelLoader.DefaultFolder;
+        folder ??= Folders.TryGetValue(rt, out var own) ? own : LevelLoader.DefaultFolder;
         lock (Loaded)
         {
             if (!Loaded.TryGetValue(folder, out var set))
@@ -42,14 +46,23 @@ public static class GamePlayLevelFlow
         }
     }
 
-    public static Gamemanager Build(GameRuntime rt, SceneObject? controlPanel, Material? bodyMaterial, IReadOnlyList<Color> bodyColours, string? levelFolder = null)
+    public static Gamemanager Build(GameRuntime rt, SceneObject? controlPanel, Material? bodyMaterial, IReadOnlyList<Color> bodyColours, string? levelFolder = null) =>
+        Build(rt, controlPanel, bodyMaterial, bodyColours, out _, levelFolder);
+
+    /// <summary>Builds the level part and says which level the manager will open.</summary>
+    public static Gamemanager Build(GameRuntime rt, SceneObject? controlPanel, Material? bodyMaterial, IReadOnlyList<Color> bodyColours, out LevelData opened, string? levelFolder = null)
     {
         var set = Levels(rt, levelFolder);
-        var levels = set.Levels;
-        if (levels.Count == 0)
+        var slots = new List<LevelData?>();
+        for (int n = 1; n <= set.SlotCount; n++)
+        {
+            slots.Add(set.Level(n));
+        }
+
+        if (set.Levels.Count == 0)
         {
             rt.Log.Error("Levels: no level could be loaded; playing the built-in practice corridor.");
-            levels = [FallbackLevel()];
+            slots = [FallbackLevel()];
         }
 
         var managerObject = rt.CreateObject("Gamemanager");
@@ -65,13 +78,15 @@ public static class GamePlayLevelFlow
 
         var levelsRoot = rt.CreateObject("Levels");
         var kit = new LevelKit();
-        for (int i = 0; i < levels.Count; i++)
+        // A gap keeps its place, so later levels keep their numbers.
+        for (int i = 0; i < slots.Count; i++)
         {
-            gm.Levels.Add(LevelBuilder.Build(rt, levels[i], i + 1, kit, levelsRoot));
+            gm.Levels.Add(slots[i] is { } level ? LevelBuilder.Build(rt, level, i + 1, kit, levelsRoot) : null);
         }
 
-        int open = Gamemanager.LevelToOpen(GamePrefs.Of(rt).LevelPlay, levels.Count);
-        gm.collisionCount = levels[open].CollisionCount;
+        int open = Gamemanager.LevelToOpen(GamePrefs.Of(rt).LevelPlay, gm.Levels);
+        opened = slots[open]!;
+        gm.collisionCount = opened.CollisionCount;
 
         gm.AudioSourc = music;
         gm.hitSound = ClipSynth.HitThud();

@@ -1,5 +1,7 @@
 using CarParking.Engine;
 using CarParking.Engine.Rendering;
+using CarParking.Game.Level.Autopilot;
+using CarParking.Game.Level.Format;
 using CarParking.Game.Vehicle;
 
 namespace CarParking.Game.Scenes;
@@ -27,6 +29,26 @@ public static partial class GamePlayScene
     {
         var colours = (Color[])ColourBar.Clone();
         colours[0] = parts.BodyMaterial.MainColor;
-        GamePlayLevelFlow.Build(rt, parts.Controls.ControlPanel, parts.BodyMaterial, colours);
+        GamePlayLevelFlow.Build(rt, parts.Controls.ControlPanel, parts.BodyMaterial, colours, out var opened);
+        var (drive, demo) = AutopilotRequest.For(rt).TakeForLevelStart();
+        if (drive)
+        {
+            AddAutopilot(rt, parts.Controls, opened, demo);
+        }
+    }
+
+    /// <summary>Puts the autopilot at the controls of this level start.</summary>
+    public static Autopilot AddAutopilot(GameRuntime rt, DrivingControls controls, LevelData level, bool demo)
+    {
+        var pilot = rt.CreateObject("Autopilot").AddComponent<Autopilot>();
+        pilot.Accelerator = controls.RaceButton.Object;
+        pilot.BrakePedal = controls.BreakButton.Object;
+        pilot.GearSelector = controls.GearSelector;
+        pilot.Wheel = controls.SteerWheel;
+        pilot.LeftButton = controls.LeftButton;
+        pilot.RightButton = controls.RightButton;
+        pilot.Route.AddRange(level.Route);
+        pilot.IsDemo = demo;
+        return pilot;
     }
 }

@@ -46,7 +46,7 @@ public class GamePlayPanelsTests
         Start(levelPlay: 4);
         int files = Directory.GetFiles(LevelLoader.DefaultFolder, "*.json").Length;
         Assert.Equal(files, gm.Levels.Count);
-        Assert.True(gm.Levels[4].ActiveSelf);
+        Assert.True(gm.Levels[4]!.ActiveSelf);
         Assert.Equal("5", gm.LevelNum!.Value);
         Assert.Equal("2", gm.chances!.Value);
         Assert.Equal(2, gm.collisionCount);
@@ -139,7 +139,7 @@ public class GamePlayPanelsTests
         host.StepSeconds(1.2f);
         gm = rt.FindFirst<Gamemanager>()!;
         Assert.Equal(2, gm.level);
-        Assert.True(gm.Levels[2].ActiveSelf);
+        Assert.True(gm.Levels[2]!.ActiveSelf);
     }
 
     [Fact]
