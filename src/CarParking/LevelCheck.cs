@@ -88,7 +88,7 @@ public static class LevelCheck
     }
 
     /// <summary>One run: a fresh runtime, the gameplay scene with the autopilot, until the level ends.</summary>
-    public static LevelRun Drive(int levelNumber, int carIndex, string? folder = null)
+    public static LevelRun Drive(int levelNumber, int carIndex, string? folder = null, TextWriter? trace = null)
     {
         var rt = new GameRuntime();
         try
@@ -127,6 +127,14 @@ public static class LevelCheck
             for (int f = 0; f < frames && stats.Outcome == LevelStats.Playing && pilot?.Phase != AutopilotPhase.Stuck; f++)
             {
                 host.StepFrame();
+                if (trace is not null && carObject is not null && f % 25 == 0)
+                {
+                    var p = carObject.Transform.Position;
+                    var fw = carObject.Transform.Forward;
+                    var car = Game.Vehicle.ChaseTarget.Car(rt)!;
+                    trace.WriteLine(string.Create(CultureInfo.InvariantCulture, $"t {rt.Time.Time:0.0} pos {p.X:0.00} {p.Y:0.00} {p.Z:0.00} heading {MathF.Atan2(fw.X, fw.Z) * 57.3f:0} steer {car.SteerAngle:0} race {car.RaceInput} brake {car.BreakInput} phase {pilot?.Phase} leg {pilot?.LegsDone} clear {clearance?.NearestPole(carObject.Transform):0.00}"));
+                }
+
                 if (clearance is not null && carObject is not null)
                 {
                     tightest = MathF.Min(tightest, clearance.NearestPole(carObject.Transform));

@@ -22,6 +22,9 @@ public static class LevelLoader
 
     public const int MaxCollisionCount = 99;
 
+    /// <summary>Steeper ramps stall the heavier cars.</summary>
+    public const float MaxRampDegrees = 9f;
+
     private static readonly JsonSerializerOptions Options = new()
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
@@ -174,6 +177,7 @@ public static class LevelLoader
         level.Kerbs ??= new();
         level.Walls ??= new();
         level.Decks ??= new();
+        level.Ramps ??= new();
         level.Lifts ??= new();
         level.Spinners ??= new();
         level.Route ??= new();
@@ -196,7 +200,17 @@ public static class LevelLoader
 
         for (int i = 0; i < level.Poles.Count; i++)
         {
-            CheckPoint(problems, $"poles[{i}]", level.Poles[i]);
+            // [x, z], or [x, z, y] for a pole standing on a deck or a ramp.
+            var pole = level.Poles[i];
+            if (pole is { Length: 3 })
+            {
+                CheckPoint(problems, $"poles[{i}]", [pole[0], pole[1]]);
+                CheckHeight(problems, $"poles[{i}] height", pole[2]);
+            }
+            else
+            {
+                CheckPoint(problems, $"poles[{i}]", pole);
+            }
         }
 
         int poleCount = level.Poles.Count;
@@ -248,6 +262,38 @@ public static class LevelLoader
             }
 
             CheckFinite(problems, at + ".heading", d.Heading);
+        }
+
+        for (int i = 0; i < level.Ramps.Count; i++)
+        {
+            var r = level.Ramps[i];
+            string at = $"ramps[{i}]";
+            if (r is null)
+            {
+                problems.Add($"{at} is null");
+                continue;
+            }
+
+            if (CheckPoint(problems, at + ".from", r.From) & CheckPoint(problems, at + ".to", r.To))
+            {
+                float run = Vector2Distance(r.From, r.To);
+                float rise = MathF.Abs(r.ToHeight - r.FromHeight);
+                if (run < 1f)
+                {
+                    problems.Add($"{at} must be at least 1 m long (got {F(run)})");
+                }
+                else if (rise > run * MathF.Tan(MaxRampDegrees * MathF.PI / 180f))
+                {
+                    problems.Add($"{at} is steeper than {F(MaxRampDegrees)} degrees, more than the cars can climb");
+                }
+            }
+
+            CheckHeight(problems, at + ".fromHeight", r.FromHeight);
+            CheckHeight(problems, at + ".toHeight", r.ToHeight);
+            if (!(r.Width >= 1f && r.Width <= 50f))
+            {
+                problems.Add($"{at}.width must be from 1 to 50 (got {F(r.Width)})");
+            }
         }
 
         if (level.Goal is null)

@@ -27,7 +27,7 @@ public sealed class ObstacleClearance
         foreach (var p in level.Poles)
         {
             points.Add(LevelGeometry.Point(p));
-            heights.Add(0f);
+            heights.Add(LevelGeometry.PoleHeight(p));
         }
 
         foreach (var line in level.PoleLines)

@@ -46,10 +46,14 @@ public sealed class Autopilot : Component
     public bool IsDemo;
 
     private RouteTracker? tracker;
+
+    // Follows the route with the steering reference: the front axle going forward, the rear one reversing.
+    private RouteTracker? steering;
     private car? driven;
     private PhysicsBody? body;
     private float wheelBase;
     private float rearAxle;
+    private float frontAxle;
     private float phaseTime;
     private float stallTime;
     private float lastProgress;
@@ -79,6 +83,7 @@ public sealed class Autopilot : Component
         }
 
         tracker = new RouteTracker(Route);
+        steering = new RouteTracker(Route);
     }
 
     protected override void OnDisable() => LetGoOfEverything();
@@ -226,30 +231,50 @@ public sealed class Autopilot : Component
         lastProgress = tracker!.Progress;
     }
 
-    /// <summary>Turns the wheel toward the pure-pursuit angle; returns the front wheels' angle asked for, degrees.</summary>
+    /// <summary>
+    /// Turns the wheel toward the angle that keeps the car on the route; returns the front wheels'
+    /// angle asked for, degrees. Going forward it holds the front axle on the line (heading error plus
+    /// a cross-track term); reversing it aims the rear axle at a point further back along the route.
+    /// </summary>
     private float Steer(Vector2 centre, Vector2 forward, bool reverse, float speed, float dt)
     {
-        var rear = centre + (forward * rearAxle);
-        float lookAhead = Math.Clamp(1.6f + (0.9f * MathF.Abs(speed)) + (0.25f * wheelBase), 2.2f, 5f);
-        var target = tracker!.PointAhead(lookAhead);
-        var toTarget = target - rear;
-        var direction = reverse ? -forward : forward;
-        float distance = MathF.Max(0.5f, toTarget.Length());
-
-        // Angle of the target off the direction of travel, positive to the right (clockwise from above).
-        float alpha = MathF.Atan2((toTarget.X * direction.Y) - (toTarget.Y * direction.X), Vector2.Dot(toTarget, direction));
-        float delta = MathF.Atan(2f * wheelBase * MathF.Sin(alpha) / distance) * MathUtil.Rad2Deg;
-
-        // Reversing, the wheel turned right swings the rear to the right of the car, which is left as seen going back.
-        if (reverse)
+        var route = steering!;
+        if (route.LegIndex != tracker!.LegIndex)
         {
-            delta = -delta;
+            route.Restart(tracker.LegIndex);
         }
 
-        delta = Math.Clamp(delta, -40f, 40f);
+        float delta;
+        if (!reverse)
+        {
+            var front = centre + (forward * frontAxle);
+            route.Update(front);
+            var direction = route.DirectionAhead(0.6f + (0.3f * MathF.Abs(speed)));
+            float headingError = SignedAngle(forward, direction);
+            float right = route.RightOfRoute(front);
+            delta = headingError + MathF.Atan(1.4f * -right / (MathF.Abs(speed) + 0.6f));
+        }
+        else
+        {
+            var rear = centre + (forward * rearAxle);
+            route.Update(rear);
+            float lookAhead = 2.2f + (0.6f * MathF.Abs(speed));
+            var toTarget = route.PointAhead(lookAhead) - rear;
+            float distance = MathF.Max(0.5f, toTarget.Length());
+            float alpha = SignedAngle(-forward, toTarget);
+
+            // Reversing, the wheel turned right swings the rear to the right of the car, which is left as seen going back.
+            delta = -MathF.Atan(2f * wheelBase * MathF.Sin(alpha) / distance);
+        }
+
+        delta = Math.Clamp(delta * MathUtil.Rad2Deg, -40f, 40f);
         TurnWheel(delta * 5f, dt);
         return delta;
     }
+
+    /// <summary>Angle in radians from one ground direction to another, positive clockwise seen from above (to the right).</summary>
+    private static float SignedAngle(Vector2 from, Vector2 to) =>
+        MathF.Atan2((to.X * from.Y) - (to.Y * from.X), Vector2.Dot(to, from));
 
     private void TurnWheel(float wheelAngle, float dt)
     {
@@ -334,6 +359,7 @@ public sealed class Autopilot : Component
             driven = car;
             body = car.GetComponent<PhysicsBody>();
             float front = Axle(car.wOn_sol, car.wOn_sag);
+            frontAxle = front;
             rearAxle = Axle(car.wArka_sol, car.wArka_sag);
             if (car._6Wheel && car.wArka_sol_extra is not null)
             {

@@ -138,6 +138,33 @@ public sealed class RouteTracker
         }
     }
 
+    /// <summary>Direction of the route <paramref name="ahead"/> metres on from the tracked point (the last segment's past the end).</summary>
+    public Vector2 DirectionAhead(float ahead)
+    {
+        var leg = legs[LegIndex];
+        float target = progress + ahead;
+        for (int i = segment; i <= leg.Last; i++)
+        {
+            if (target <= segmentStart[i] + segmentLength[i] && segmentLength[i] > 1e-4f)
+            {
+                return (points[i] - points[i - 1]) / segmentLength[i];
+            }
+        }
+
+        return Direction(leg.Last);
+    }
+
+    /// <summary>How far a point lies to the right of the current segment's line (negative: to its left).</summary>
+    public float RightOfRoute(Vector2 at)
+    {
+        var a = points[segment - 1];
+        var d = Direction(segment);
+        var v = at - a;
+
+        // Right of d = (d.y, -d.x) in ground coordinates (x east, z north).
+        return (v.X * d.Y) - (v.Y * d.X);
+    }
+
     /// <summary>The point <paramref name="ahead"/> metres further along the leg, straight on past its end.</summary>
     public Vector2 PointAhead(float ahead)
     {

@@ -36,6 +36,8 @@ public sealed class LevelData
 
     public List<LevelDeck> Decks { get; set; } = new();
 
+    public List<LevelRamp> Ramps { get; set; } = new();
+
     public LevelGoal? Goal { get; set; }
 
     public List<LevelLift> Lifts { get; set; } = new();

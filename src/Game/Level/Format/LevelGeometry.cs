@@ -24,6 +24,9 @@ public static class LevelGeometry
         return length < 1e-3f ? 0 : Math.Max(1, (int)MathF.Round(length / spacing));
     }
 
+    /// <summary>Height a single pole stands at: its third number, or the ground.</summary>
+    public static float PoleHeight(float[] pole) => pole.Length > 2 ? pole[2] : 0f;
+
     /// <summary>Every pole of the level on the ground plane, single poles first, then the rows.</summary>
     public static void CollectPoles(LevelData level, List<Vector2> into)
     {
