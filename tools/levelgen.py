@@ -50,19 +50,19 @@ def dist_point_seg(p, a, b):
 
 
 class Course:
-    def __init__(self, number, name, note, chances, start=(0.0, -17.0), heading=0.0, width=6.0, spacing=2.0, cap=True):
+    def __init__(self, number, name, note, chances, start=(0.0, -17.0), heading=0.0, width=6.0, spacing=2.0, cap=True, y=0.0):
         self.number = number
         self.name = name
         self.note = note
         self.chances = chances
         self.pos = start
         self.h = heading
-        self.y = 0.0
+        self.y = y
         self.hw = width / 2.0
         self.spacing = spacing
-        self.clear = 1.55
-        self.route = [[start, "drive", 0.0]]
-        self.spawn = (start, heading, 0.0)
+        self.clear = 2.0
+        self.route = [[start, "drive", 0.0, y]]
+        self.spawn = (start, heading, y)
         self.strips = []  # (samples [(pos, h, hw, y)], closed_start)
         self.current = None
         self.extra_poles = []  # (x, z, y) always kept
@@ -113,7 +113,7 @@ class Course:
             self.pos = add(self.pos, fwd_vec(self.h), length / steps)
             if keep:
                 self.sample()
-        self.route.append([self.pos, "drive", 0.0])
+        self.route.append([self.pos, "drive", 0.0, self.y])
         return self
 
     def arc(self, deg, radius, keep=True):
@@ -127,7 +127,7 @@ class Course:
             self.step_arc(length / steps, deg / steps)
             if keep:
                 self.sample(self.hw + extra)
-            self.route.append([self.pos, "drive", 0.0])
+            self.route.append([self.pos, "drive", 0.0, self.y])
         return self
 
     def step_arc(self, ds, dh):
@@ -145,7 +145,7 @@ class Course:
             self.pos = add(self.pos, fwd_vec(self.h), -length / steps)
             if keep:
                 self.sample()
-        self.route.append([self.pos, "reverse", 0.0])
+        self.route.append([self.pos, "reverse", 0.0, self.y])
         self.cut()
         return self
 
@@ -159,7 +159,7 @@ class Course:
             chord = 2 * radius * math.sin(d2r(abs(dh)) / 2)
             self.pos = add(self.pos, fwd_vec(mid), -chord)
             self.h += dh
-            self.route.append([self.pos, "reverse", 0.0])
+            self.route.append([self.pos, "reverse", 0.0, self.y])
         self.cut()
         return self
 
@@ -168,20 +168,46 @@ class Course:
         return self
 
     # ---- places ----
-    def bay(self, reverse=False, width=BAY_WIDTH, length=BAY_LENGTH):
+    def cap(self, ahead=6.5):
+        """A row across the corridor ahead, where it ends past a bay the car reverses into."""
+        self.cross_row(add(self.pos, fwd_vec(self.h), ahead), self.h, self.hw)
+        return self
+
+    def side_bay(self, side=1, radius=7.0, extra=1.5):
+        """Reverse round into a bay to one side (1 right, -1 left) of the way the car faces."""
+        self.back_arc(-side * 90, radius)
+        if extra:
+            self.back(extra)
+        return self.bay(reverse=True)
+
+    def parallel(self, side=1, radius=6.5, angle=40.0, width=3.3, length=10.6):
+        """Reverse in an S into a slot alongside (1 right, -1 left), open toward the lane."""
+        lane = right_vec(self.h)
+        lane = (-lane[0] * side, -lane[1] * side)
+        self.back_arc(-side * angle, radius)
+        self.back_arc(side * angle, radius)
+        return self.bay(reverse=True, width=width, length=length, open_dir=lane)
+
+    def bay(self, reverse=False, width=BAY_WIDTH, length=BAY_LENGTH, open_dir=None):
         """The bay straight on from here (driving in, or reversing in when the last leg reversed)."""
         d = fwd_vec(self.h)
         k = -1.0 if reverse else 1.0
         centre = add(self.pos, d, k * length / 2.0)
         gh = self.h if not reverse else self.h + 180.0
         self.goal = (centre, (width, length), gh, self.y)
-        self.route.append([centre, "reverse" if reverse else "drive", 0.0])
+        self.route.append([centre, "reverse" if reverse else "drive", 0.0, self.y])
         # Poles along both sides and across the far end.
         gd = fwd_vec(gh)
         gr = right_vec(gh)
         half_w = width / 2 + POLE_OFF_BAY
         n = int(round(length / 1.6))
         for side in (-1, 1):
+            if open_dir and gr[0] * side * open_dir[0] + gr[1] * side * open_dir[1] > 0.5:
+                # The lane side of a parallel slot: a pole at each end only.
+                for end in (-1, 1):
+                    p = add(add(centre, gr, side * half_w), gd, end * length / 2)
+                    self.extra_poles.append((p[0], p[1], self.y))
+                continue
             for i in range(n + 1):
                 p = add(add(centre, gr, side * half_w), gd, -length / 2 + length * i / n)
                 self.extra_poles.append((p[0], p[1], self.y))
@@ -208,7 +234,7 @@ class Course:
         self.cut()
         # Stand against the switch, then wait for the ride.
         self.pos = add(self.pos, fwd_vec(self.h), l - 0.2)
-        self.route.append([self.pos, "drive", (DECK - 0.0) / speed + 1.2 if up else (DECK - 0.4) / speed + 1.2])
+        self.route.append([self.pos, "drive", (DECK - 0.0) / speed + 1.2 if up else (DECK - 0.4) / speed + 1.2, self.y])
         self.pos = add(self.pos, fwd_vec(self.h), 0.4)
         self.y = DECK if up else 0.4
         if up:
@@ -239,14 +265,16 @@ class Course:
             self.pos = add(self.pos, fwd_vec(self.h), length / steps)
             self.y = y0 + rise * (i + 1) / steps
             self.sample()
-        self.route.append([self.pos, "drive", 0.0])
+        self.route.append([self.pos, "drive", 0.0, self.y])
         self.ramps.append({"from": r2(a), "to": r2(self.pos), "width": round(w, 2), "fromHeight": round(y0, 2), "toHeight": round(self.y, 2)})
         self.cut()
         return self
 
-    def deck(self, centre, size, heading=0.0):
-        self.decks.append({"at": r2(centre), "size": [round(size[0], 2), round(size[1], 2)], "height": DECK, "heading": heading})
+    def deck(self, *args, **kw):
+        """Decks are laid under the course at the end (see auto_decks); kept so sketches read as plans."""
         return self
+
+    deck_ahead = deck
 
     def spinner(self, at, kind="Rotate", **kw):
         s = {"at": r2(at), "kind": kind}
@@ -347,11 +375,89 @@ class Course:
         return False
 
     def auto_decks(self):
-        """Decks under every stretch driven at deck height, as rectangles along each lift's heading."""
-        pass
+        """A deck under everything driven above the ground at one height, kept clear of lift shafts and ramps."""
+        spots = {}
+        for strip in self.strips:
+            for pos, h, hw, y in strip:
+                if y > 0.5:
+                    spots.setdefault(round(y, 2), []).append((pos, hw + 0.9))
+        for p, _, _, y in self.route:
+            if y > 0.5:
+                spots.setdefault(round(y, 2), []).append((p, 2.6))
+        if self.goal and self.goal[3] > 0.5:
+            c, (w, l), gh, gy = self.goal
+            spots.setdefault(round(gy, 2), []).append((c, l / 2 + 1.0))
+        for y, pts in spots.items():
+            if len(pts) < 4:
+                continue  # a ramp's slope, not a deck
+            if any(abs(r["fromHeight"] - y) < 0.01 and abs(r["toHeight"] - y) < 0.01 for r in self.ramps):
+                continue
+            x0 = min(p[0] - m for p, m in pts)
+            x1 = max(p[0] + m for p, m in pts)
+            z0 = min(p[1] - m for p, m in pts)
+            z1 = max(p[1] + m for p, m in pts)
+            for fx0, fx1, fz0, fz1 in self.shafts():
+                if fx1 <= x0 or fx0 >= x1 or fz1 <= z0 or fz0 >= z1:
+                    continue
+                # Cut the deck back on the side the shaft lies toward.
+                cx, cz = (fx0 + fx1) / 2, (fz0 + fz1) / 2
+                cuts = [(cx - x0, "x0"), (x1 - cx, "x1"), (cz - z0, "z0"), (z1 - cz, "z1")]
+                _, side = min(cuts)
+                if side == "x0":
+                    x0 = fx1
+                elif side == "x1":
+                    x1 = fx0
+                elif side == "z0":
+                    z0 = fz1
+                else:
+                    z1 = fz0
+            self.decks.append({"at": r2(((x0 + x1) / 2, (z0 + z1) / 2)), "size": [round(x1 - x0, 2), round(z1 - z0, 2)], "height": y, "heading": 0.0})
+
+    def shafts(self):
+        """Ground rectangles of lifts and ramps, which a deck must leave open."""
+        out = []
+        for l in self.lifts:
+            w, ln = l["size"]
+            h = l["heading"] % 180
+            ex, ez = (w / 2 + 0.05, ln / 2 + 0.05) if abs(h) < 45 or abs(h - 180) < 45 else (ln / 2 + 0.05, w / 2 + 0.05)
+            out.append((l["at"][0] - ex, l["at"][0] + ex, l["at"][1] - ez, l["at"][1] + ez))
+        for r in self.ramps:
+            a, b, w = r["from"], r["to"], r["width"] / 2 + 0.05
+            out.append((min(a[0], b[0]) - (w if abs(a[0] - b[0]) < 0.1 else 0), max(a[0], b[0]) + (w if abs(a[0] - b[0]) < 0.1 else 0),
+                        min(a[1], b[1]) - (w if abs(a[1] - b[1]) < 0.1 else 0), max(a[1], b[1]) + (w if abs(a[1] - b[1]) < 0.1 else 0)))
+        return out
+
+    def centre_on_lot(self):
+        """Moves the whole course so it sits in the middle of the lot (|x| < 37, |z| < 23)."""
+        xs = [p[0] for p in self.poles] + [r[0][0] for r in self.route]
+        zs = [p[1] for p in self.poles] + [r[0][1] for r in self.route]
+        w, d = max(xs) - min(xs), max(zs) - min(zs)
+        if w > 74 or d > 46:
+            print("  level %d: course is %.0f x %.0f m, more than the lot's middle" % (self.number, w, d))
+        dx = -(max(xs) + min(xs)) / 2 if abs(max(xs)) > 37 or abs(min(xs)) > 37 else 0.0
+        dz = -(max(zs) + min(zs)) / 2 if abs(max(zs)) > 23 or abs(min(zs)) > 23 else 0.0
+        if not dx and not dz:
+            return
+        mv = lambda p: (p[0] + dx, p[1] + dz)
+        mvl = lambda p: r2(mv(p))
+        self.poles = [(x + dx, z + dz, y) for x, z, y in self.poles]
+        self.route = [[mv(p), g, wt, y] for p, g, wt, y in self.route]
+        sp, sh, sy = self.spawn
+        self.spawn = (mv(sp), sh, sy)
+        c, size, gh, gy = self.goal
+        self.goal = (mv(c), size, gh, gy)
+        for group in (self.decks, self.lifts, self.spinners):
+            for o in group:
+                o["at"] = mvl(o["at"])
+        for group in (self.ramps, self.walls, self.kerbs):
+            for o in group:
+                o["from"] = mvl(o["from"])
+                o["to"] = mvl(o["to"])
 
     def write(self):
         self.build_poles()
+        self.auto_decks()
+        self.centre_on_lot()
         ground = [p for p in self.poles]
         level = {"name": self.name, "collisionCount": self.chances}
         sp, sh, sy = self.spawn
@@ -369,7 +475,7 @@ class Course:
         if gy:
             goal["y"] = gy
         level["goal"] = goal
-        level["route"] = [dict({"at": r2(p), "gear": g}, **({"wait": round(wt, 1)} if wt else {})) for p, g, wt in self.route]
+        level["route"] = [dict({"at": r2(p), "gear": g}, **({"wait": round(wt, 1)} if wt else {})) for p, g, wt, _ in self.route]
         path = os.path.join(OUT, "level%02d.json" % self.number)
         with open(path, "w") as f:
             f.write("{\n  // " + self.note)

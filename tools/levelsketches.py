@@ -78,3 +78,315 @@ def L10(n):
     c.fwd(6).arc(45, 10).fwd(4).arc(-45, 10).fwd(2).arc(90, 9).fwd(4).bay()
     c.spinner((-13, -4), "Rotate", tilt=10).spinner((-1, -12), "rotateObject", heading=90).spinner((2, 9), "Rotate", scale=1.3)
     return c
+
+
+# ---- 11-15: reversing into a bay ----
+@level
+def L11(n):
+    c = Course(n, "Side bay", "Drive past the bay on the right, stop, and reverse round into it.", 3, start=(-8, -18), width=7.4)
+    return c.fwd(19).cap().side_bay(1, radius=7.5)
+
+
+@level
+def L12(n):
+    c = Course(n, "Bay on the left", "The same move to the other side: past the bay, then back it in on the left.", 3, start=(8, -18), width=7.2)
+    return c.fwd(19).cap().side_bay(-1, radius=7.5)
+
+
+@level
+def L13(n):
+    c = Course(n, "Corner, then back in", "Round a corner into a lane, and reverse into the bay at its side.", 3, start=(-22, -18), width=7.2)
+    return c.fwd(6).arc(90, 8).fwd(17).cap().side_bay(1, radius=7.5)
+
+
+@level
+def L14(n):
+    c = Course(n, "Bend and bay", "Through an S-bend, then reverse into a bay on the left.", 3, start=(-4, -19), width=7.2)
+    return c.fwd(3).arc(40, 10).arc(-40, 10).fwd(12).cap().side_bay(-1, radius=7.5)
+
+
+@level
+def L15(n):
+    c = Course(n, "Turn round and back in", "Something new: a U-turn at the top, then reverse into the bay beside the lane you came up.", 2, start=(-16, -18), width=7.2)
+    return c.fwd(16).arc(180, 9).fwd(18).cap().side_bay(1, radius=7.5)
+
+
+# ---- 16-20: parallel parking between poles ----
+@level
+def L16(n):
+    c = Course(n, "Parallel park", "Drive past the slot on the right, then reverse in an S between the poles.", 3, start=(-6, -19), width=7.4)
+    c.fwd(26).cap().parallel(1)
+    c.kerb((0.9, -12), (0.9, 6))
+    return c
+
+
+@level
+def L17(n):
+    c = Course(n, "Parallel on the left", "The slot is on the left this time.", 3, start=(6, -19), width=7.4)
+    c.fwd(26).cap().parallel(-1)
+    c.kerb((-0.9, -12), (-0.9, 6))
+    return c
+
+
+@level
+def L18(n):
+    c = Course(n, "Round the corner and park", "Turn into the street, then parallel park on the right.", 2, start=(-28, -19), width=7.2)
+    return c.fwd(5).arc(90, 8).fwd(24).cap().parallel(1)
+
+
+@level
+def L19(n):
+    c = Course(n, "Tight slot", "A shorter slot between the poles: a steeper S.", 2, start=(-4, -19), width=7.0)
+    return c.fwd(25).cap().parallel(1, radius=6.2, angle=44, length=10.2)
+
+
+@level
+def L20(n):
+    c = Course(n, "Park by the wall", "Something new: a concrete wall along the street, then an S into a slot on the left.", 2, start=(22, -19), width=7.2)
+    c.fwd(5).arc(-90, 8).fwd(26).cap().parallel(-1)
+    c.wall((-16, 4.5), (16, 4.5))
+    return c
+
+
+# ---- 21-25: narrower corridors ----
+@level
+def L21(n):
+    c = Course(n, "Narrow lane", "The corridor closes in: a long straight a little over a metre wider than the truck.", 2, start=(-28, -10), heading=90, width=4.8, spacing=1.6)
+    return c.fwd(18).arc(30, 12).arc(-30, 12).fwd(10).bay()
+
+
+@level
+def L22(n):
+    c = Course(n, "Narrow S", "An S-bend in a narrow corridor.", 2, start=(-12, -19), width=4.8, spacing=1.6)
+    return c.fwd(4).arc(70, 9).arc(-70, 9).fwd(6).bay()
+
+
+@level
+def L23(n):
+    c = Course(n, "Narrow corners", "Three corners, right, left and right, between close rows of poles.", 2, start=(-28, -19), width=4.9, spacing=1.6)
+    return c.fwd(4).arc(90, 8).fwd(6).arc(-90, 8).fwd(4).arc(90, 8).fwd(10).bay()
+
+
+@level
+def L24(n):
+    c = Course(n, "Narrow U", "A U-turn in a narrow lane, then back into a bay.", 2, start=(-10, -19), width=5.2, spacing=1.6)
+    return c.fwd(14).arc(180, 9.5).fwd(16).cap().side_bay(1, radius=7.5)
+
+
+@level
+def L25(n):
+    c = Course(n, "Concrete alley", "Something new: walls along both sides of a narrow zigzag.", 2, start=(-26, -18), width=5.2, spacing=2.2)
+    c.fwd(4).arc(60, 10).arc(-60, 10).fwd(4).arc(-60, 10).arc(60, 10).fwd(3).bay()
+    c.wall((-29.5, -20), (-29.5, -2)).wall((-4, 20), (12, 20))
+    return c
+
+
+# ---- 26-30: lifts up to decks and down again ----
+@level
+def L26(n):
+    c = Course(n, "Up the lift", "Drive onto the lift, touch its switch, ride up and park on the deck.", 2, start=(0, -19), width=6.0)
+    c.fwd(3).lift(True)
+
+    return c.fwd(4).bay()
+
+
+@level
+def L27(n):
+    c = Course(n, "Deck corner", "Up the lift, then round a corner on the deck.", 2, start=(-12, -19), width=6.2)
+    c.fwd(2).lift(True)
+
+    return c.fwd(3).arc(90, 8).fwd(4).bay()
+
+
+@level
+def L28(n):
+    c = Course(n, "Back in on the deck", "Up the lift and reverse into a bay on the deck.", 2, start=(-6, -19), width=6.6)
+    c.fwd(2).lift(True)
+
+    return c.fwd(11).cap().side_bay(1, radius=7.5)
+
+
+@level
+def L29(n):
+    c = Course(n, "Down the lift", "Start on a deck: drive onto the lift, touch the switch and ride down to the bay below.", 2, start=(0, 2), heading=180, width=6.0, y=3.9)
+
+    c.fwd(3).lift(False)
+    return c.fwd(3).bay()
+
+
+@level
+def L30(n):
+    c = Course(n, "Up and over", "Something new: up one lift, across the deck and down another.", 2, start=(-20, -19), width=6.0)
+    c.fwd(2).lift(True)
+
+    c.fwd(2).arc(90, 8).fwd(0.5).arc(90, 8)
+    c.fwd(0.5).lift(False)
+    return c.fwd(2).bay()
+
+
+# ---- 31-35: round the spinning signs ----
+@level
+def L31(n):
+    c = Course(n, "Round the sign", "Half way round an island with a spinning sign, and back down.", 2, start=(-7, -18), width=6.0)
+    c.island((0, 2), 2.6)
+    return c.fwd(20).arc(180, 7).fwd(6).bay()
+
+
+@level
+def L32(n):
+    c = Course(n, "Roundabout", "Three quarters round the roundabout, out the far side.", 2, start=(-7, -19), width=6.0)
+    c.island((0, -2), 2.6)
+    return c.fwd(17).arc(270, 7).fwd(14).bay()
+
+
+@level
+def L33(n):
+    c = Course(n, "Figure of eight", "Round one spinning sign to the right and the next to the left.", 2, start=(-20, -19), width=6.0)
+    c.island((-13, -6), 2.4, "rotateObject").island((3, 4), 2.4)
+    return c.fwd(10).arc(180, 7).fwd(2).arc(-90, 7).fwd(2).arc(-90, 7).bay()
+
+
+@level
+def L34(n):
+    c = Course(n, "Sign and slot", "Round the sign, then parallel park beside the road.", 2, start=(-14, -19), width=6.6)
+    c.island((-7, 4), 2.6)
+    return c.fwd(20).arc(180, 7).fwd(22).cap().parallel(-1)
+
+
+@level
+def L35(n):
+    c = Course(n, "Ramp up", "Something new: a ramp up to a low deck and a bay up there.", 2, start=(-25, -6), heading=90, width=5.8)
+    c.fwd(5).ramp(12, 1.6)
+
+    return c.fwd(2).bay()
+
+
+# ---- 36-40: ramps ----
+@level
+def L36(n):
+    c = Course(n, "Over the hump", "Up a ramp, over a deck and down the other side.", 2, start=(-30, 0), heading=90, width=5.6)
+    c.fwd(4).ramp(12, 1.6)
+
+    c.fwd(6).ramp(12, -1.6)
+    return c.fwd(6).bay()
+
+
+@level
+def L37(n):
+    c = Course(n, "Ramp and corner", "Up a ramp, round a corner on the deck and into the bay.", 2, start=(-26, -19), width=5.8)
+    c.fwd(2).ramp(12, 1.6)
+
+    return c.fwd(1).arc(90, 8).fwd(4).bay()
+
+
+@level
+def L38(n):
+    c = Course(n, "Up, round and down", "Up one ramp, round the deck and down another.", 2, start=(-12, -19), width=5.6)
+    c.fwd(1).ramp(12, 1.6)
+
+    c.fwd(0.5).arc(90, 7).fwd(2).arc(90, 7)
+    c.fwd(0.2).ramp(12, -1.6)
+    return c.fwd(1).bay()
+
+
+@level
+def L39(n):
+    c = Course(n, "Back in up top", "Up a ramp and reverse into a bay on the deck.", 2, start=(-28, -6), heading=90, width=6.2)
+    c.fwd(3).ramp(12, 1.6)
+
+    return c.fwd(12).cap().side_bay(1, radius=7.5)
+
+
+@level
+def L40(n):
+    c = Course(n, "Ramp and lift", "Something new: up a ramp, then a lift to the top deck.", 2, start=(-28, -12), heading=90, width=6.0)
+    c.fwd(2).ramp(12, 1.6)
+
+    c.fwd(4).lift(True)
+
+    return c.fwd(3).bay()
+
+
+# ---- 41-50: long combined courses with little room ----
+@level
+def L41(n):
+    c = Course(n, "The long way", "Corners and an S in a narrow corridor, then reverse into the bay.", 2, start=(-30, -19), width=5.2, spacing=1.6)
+    return c.fwd(3).arc(90, 8).fwd(8).arc(-90, 8).fwd(2).arc(40, 10).arc(-40, 10).fwd(10).cap().side_bay(1, radius=7.5)
+
+
+@level
+def L42(n):
+    c = Course(n, "Town centre", "Round the roundabout and parallel park in a narrow street.", 2, start=(-20, -19), width=5.6, spacing=1.8)
+    c.island((-13, 2), 2.4)
+    return c.fwd(21).arc(180, 7).fwd(4).arc(-90, 8).fwd(20).cap().parallel(1)
+
+
+@level
+def L43(n):
+    c = Course(n, "Multi-storey", "A narrow approach, up the lift, round the deck and back into a bay.", 2, start=(-20, -19), width=5.4, spacing=1.8)
+    c.fwd(2).lift(True)
+
+    return c.fwd(2).arc(90, 8).fwd(14).cap().side_bay(-1, radius=7.5)
+
+
+@level
+def L44(n):
+    c = Course(n, "Hill street", "A ramp, a tight corner on the deck, down again and an S.", 1, start=(-30, -19), width=5.4, spacing=1.8)
+    c.fwd(2).ramp(12, 1.6)
+
+    c.fwd(0.5).arc(90, 7).fwd(0.3).ramp(12, -1.6)
+    return c.fwd(2).arc(-40, 9).arc(40, 9).fwd(3).bay()
+
+
+@level
+def L45(n):
+    c = Course(n, "Valet", "Something new: up the lift, across the deck, down the other lift and parallel park below.", 1, start=(-26, -19), width=5.6, spacing=1.8)
+    c.fwd(2).lift(True)
+
+    c.fwd(2).arc(90, 8).fwd(0.5).arc(90, 8)
+    c.fwd(0.5).lift(False)
+    return c.fwd(10).arc(-90, 8).fwd(14).cap().parallel(1)
+
+
+@level
+def L46(n):
+    c = Course(n, "Slalom", "A snaking narrow corridor the whole width of the lot, then into the bay.", 1, start=(-30, -15), heading=90, width=5.0, spacing=1.6)
+    return c.fwd(2).arc(-45, 9).arc(90, 9).arc(-90, 9).arc(90, 9).arc(-45, 9).fwd(2).bay()
+
+
+@level
+def L47(n):
+    c = Course(n, "Spiral", "Round and round a spinning sign, tighter each time, into the bay at its centre.", 1, start=(-16, -19), width=5.6, spacing=1.8)
+    c.spinner((14, 8), "Rotate", scale=1.4).spinner((-22, 12), "rotateObject", heading=90)
+    return c.fwd(10).arc(90, 9).fwd(10).arc(90, 8).fwd(8).arc(90, 8).fwd(2).bay()
+
+
+@level
+def L48(n):
+    c = Course(n, "Deck and back", "Up the ramp, round the top deck, down the lift and back into a bay.", 1, start=(-30, -10), heading=90, width=5.6, spacing=1.8)
+    c.fwd(1).ramp(12, 1.6)
+
+    c.fwd(2).lift(True)
+
+    c.fwd(1).arc(-90, 7.5).fwd(0.5).arc(-90, 7.5)
+    c.fwd(0.5).lift(False)
+    return c.fwd(6).cap().side_bay(1, radius=7.5)
+
+
+@level
+def L49(n):
+    c = Course(n, "Rush hour", "A long narrow course: corners, an S, the roundabout and a parallel slot.", 1, start=(-30, -19), width=5.2, spacing=1.6)
+    c.island((-14, 9), 2.2)
+    return c.fwd(4).arc(90, 8).fwd(2).arc(-90, 8).fwd(3).arc(-180, 7).fwd(2).arc(90, 8).fwd(24).cap().parallel(1)
+
+
+@level
+def L50(n):
+    c = Course(n, "Grand tour", "The last one: a ramp, the lift, the deck, the other lift and a reverse into the bay, with little room.", 1, start=(-30, -19), width=5.4, spacing=1.6)
+    c.fwd(1).ramp(12, 1.6)
+
+    c.fwd(1).arc(90, 7).lift(True)
+
+    c.fwd(1).arc(90, 7.5).fwd(0.5).arc(90, 7.5)
+    c.fwd(1).lift(False)
+    return c.fwd(8).cap().side_bay(1, radius=7.5)
