@@ -173,12 +173,12 @@ class Course:
         self.cross_row(add(self.pos, fwd_vec(self.h), ahead), self.h, self.hw)
         return self
 
-    def side_bay(self, side=1, radius=7.0, extra=1.5):
+    def side_bay(self, side=1, radius=8.5, extra=1.5):
         """Reverse round into a bay to one side (1 right, -1 left) of the way the car faces."""
         self.back_arc(-side * 90, radius)
         if extra:
             self.back(extra)
-        return self.bay(reverse=True)
+        return self.bay(reverse=True, width=3.6)
 
     def parallel(self, side=1, radius=6.5, angle=40.0, width=3.3, length=10.6):
         """Reverse in an S into a slot alongside (1 right, -1 left), open toward the lane."""
@@ -362,7 +362,7 @@ class Course:
                     carry = t - seg
         self.poles = placed
 
-    def on_lift(self, p):
+    def on_lift(self, p, margin=0.9):
         for l in self.lifts:
             c = l["at"]
             w, ln = l["size"]
@@ -370,7 +370,7 @@ class Course:
             d = (p[0] - c[0], p[1] - c[1])
             fx, fz = fwd_vec(h)
             rx, rz = right_vec(h)
-            if abs(d[0] * fx + d[1] * fz) < ln / 2 + 0.9 and abs(d[0] * rx + d[1] * rz) < w / 2 + 0.9:
+            if abs(d[0] * fx + d[1] * fz) < ln / 2 + margin and abs(d[0] * rx + d[1] * rz) < w / 2 + margin:
                 return True
         return False
 
@@ -379,10 +379,10 @@ class Course:
         spots = {}
         for strip in self.strips:
             for pos, h, hw, y in strip:
-                if y > 0.5:
+                if y > 0.5 and not self.on_lift(pos, 0.3):
                     spots.setdefault(round(y, 2), []).append((pos, hw + 0.9))
         for p, _, _, y in self.route:
-            if y > 0.5:
+            if y > 0.5 and not self.on_lift(p, 0.3):
                 spots.setdefault(round(y, 2), []).append((p, 2.6))
         if self.goal and self.goal[3] > 0.5:
             c, (w, l), gh, gy = self.goal

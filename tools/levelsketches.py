@@ -84,31 +84,31 @@ def L10(n):
 @level
 def L11(n):
     c = Course(n, "Side bay", "Drive past the bay on the right, stop, and reverse round into it.", 3, start=(-8, -18), width=7.4)
-    return c.fwd(19).cap().side_bay(1, radius=7.5)
+    return c.fwd(19).cap().side_bay(1)
 
 
 @level
 def L12(n):
     c = Course(n, "Bay on the left", "The same move to the other side: past the bay, then back it in on the left.", 3, start=(8, -18), width=7.2)
-    return c.fwd(19).cap().side_bay(-1, radius=7.5)
+    return c.fwd(19).cap().side_bay(-1)
 
 
 @level
 def L13(n):
     c = Course(n, "Corner, then back in", "Round a corner into a lane, and reverse into the bay at its side.", 3, start=(-22, -18), width=7.2)
-    return c.fwd(6).arc(90, 8).fwd(17).cap().side_bay(1, radius=7.5)
+    return c.fwd(6).arc(90, 8).fwd(17).cap().side_bay(1)
 
 
 @level
 def L14(n):
     c = Course(n, "Bend and bay", "Through an S-bend, then reverse into a bay on the left.", 3, start=(-4, -19), width=7.2)
-    return c.fwd(3).arc(40, 10).arc(-40, 10).fwd(12).cap().side_bay(-1, radius=7.5)
+    return c.fwd(3).arc(40, 10).arc(-40, 10).fwd(12).cap().side_bay(-1)
 
 
 @level
 def L15(n):
     c = Course(n, "Turn round and back in", "Something new: a U-turn at the top, then reverse into the bay beside the lane you came up.", 2, start=(-16, -18), width=7.2)
-    return c.fwd(16).arc(180, 9).fwd(18).cap().side_bay(1, radius=7.5)
+    return c.fwd(16).arc(180, 9).fwd(18).cap().side_bay(1)
 
 
 # ---- 16-20: parallel parking between poles ----
@@ -170,7 +170,7 @@ def L23(n):
 @level
 def L24(n):
     c = Course(n, "Narrow U", "A U-turn in a narrow lane, then back into a bay.", 2, start=(-10, -19), width=5.2, spacing=1.6)
-    return c.fwd(14).arc(180, 9.5).fwd(16).cap().side_bay(1, radius=7.5)
+    return c.fwd(14).arc(180, 9.5).width(7.2).fwd(16).cap().side_bay(1)
 
 
 @level
@@ -203,7 +203,7 @@ def L28(n):
     c = Course(n, "Back in on the deck", "Up the lift and reverse into a bay on the deck.", 2, start=(-6, -19), width=6.6)
     c.fwd(2).lift(True)
 
-    return c.fwd(11).cap().side_bay(1, radius=7.5)
+    return c.fwd(11).cap().side_bay(1)
 
 
 @level
@@ -216,15 +216,12 @@ def L29(n):
 
 @level
 def L30(n):
-    c = Course(n, "Up and over", "Something new: up one lift, across the deck and down another.", 2, start=(-20, -19), width=6.0)
-    c.fwd(2).lift(True)
-
-    c.fwd(2).arc(90, 8).fwd(0.5).arc(90, 8)
-    c.fwd(0.5).lift(False)
-    return c.fwd(2).bay()
+    c = Course(n, "Up and over", "Something new: up one lift, across the deck and down another on the far side.", 2, start=(-6, -21), width=6.0)
+    c.fwd(1).lift(True)
+    c.fwd(8).lift(False)
+    return c.fwd(1).bay()
 
 
-# ---- 31-35: round the spinning signs ----
 @level
 def L31(n):
     c = Course(n, "Round the sign", "Half way round an island with a spinning sign, and back down.", 2, start=(-7, -18), width=6.0)
@@ -250,7 +247,7 @@ def L33(n):
 def L34(n):
     c = Course(n, "Sign and slot", "Round the sign, then parallel park beside the road.", 2, start=(-14, -19), width=6.6)
     c.island((-7, 4), 2.6)
-    return c.fwd(20).arc(180, 7).fwd(22).cap().parallel(-1)
+    return c.fwd(20).arc(180, 7).width(7.4).fwd(22).cap().parallel(-1)
 
 
 @level
@@ -294,7 +291,7 @@ def L39(n):
     c = Course(n, "Back in up top", "Up a ramp and reverse into a bay on the deck.", 2, start=(-28, -6), heading=90, width=6.2)
     c.fwd(3).ramp(12, 1.6)
 
-    return c.fwd(12).cap().side_bay(1, radius=7.5)
+    return c.fwd(12).cap().side_bay(1)
 
 
 @level
@@ -311,14 +308,14 @@ def L40(n):
 @level
 def L41(n):
     c = Course(n, "The long way", "Corners and an S in a narrow corridor, then reverse into the bay.", 2, start=(-30, -19), width=5.2, spacing=1.6)
-    return c.fwd(3).arc(90, 8).fwd(8).arc(-90, 8).fwd(2).arc(40, 10).arc(-40, 10).fwd(10).cap().side_bay(1, radius=7.5)
+    return c.fwd(3).arc(90, 8).fwd(8).arc(-90, 8).fwd(2).arc(40, 10).arc(-40, 10).width(7.2).fwd(10).cap().side_bay(1)
 
 
 @level
 def L42(n):
     c = Course(n, "Town centre", "Round the roundabout and parallel park in a narrow street.", 2, start=(-20, -19), width=5.6, spacing=1.8)
     c.island((-13, 2), 2.4)
-    return c.fwd(21).arc(180, 7).fwd(4).arc(-90, 8).fwd(20).cap().parallel(1)
+    return c.fwd(21).arc(180, 7).fwd(4).arc(-90, 8).width(7.2).fwd(20).cap().parallel(1)
 
 
 @level
@@ -326,7 +323,7 @@ def L43(n):
     c = Course(n, "Multi-storey", "A narrow approach, up the lift, round the deck and back into a bay.", 2, start=(-20, -19), width=5.4, spacing=1.8)
     c.fwd(2).lift(True)
 
-    return c.fwd(2).arc(90, 8).fwd(14).cap().side_bay(-1, radius=7.5)
+    return c.fwd(2).arc(90, 8).width(7.2).fwd(14).cap().side_bay(-1)
 
 
 @level
@@ -340,12 +337,10 @@ def L44(n):
 
 @level
 def L45(n):
-    c = Course(n, "Valet", "Something new: up the lift, across the deck, down the other lift and parallel park below.", 1, start=(-26, -19), width=5.6, spacing=1.8)
-    c.fwd(2).lift(True)
-
-    c.fwd(2).arc(90, 8).fwd(0.5).arc(90, 8)
-    c.fwd(0.5).lift(False)
-    return c.fwd(10).arc(-90, 8).fwd(14).cap().parallel(1)
+    c = Course(n, "Valet", "Something new: up a lift, across the deck, down the far lift, round the corner and parallel park.", 1, start=(-26, -21), width=5.6, spacing=1.8)
+    c.fwd(1).lift(True)
+    c.fwd(6).lift(False)
+    return c.fwd(1).arc(90, 8).width(7.2).fwd(22).cap().parallel(1)
 
 
 @level
@@ -365,28 +360,22 @@ def L47(n):
 def L48(n):
     c = Course(n, "Deck and back", "Up the ramp, round the top deck, down the lift and back into a bay.", 1, start=(-30, -10), heading=90, width=5.6, spacing=1.8)
     c.fwd(1).ramp(12, 1.6)
-
-    c.fwd(2).lift(True)
-
+    c.fwd(4).lift(True)
     c.fwd(1).arc(-90, 7.5).fwd(0.5).arc(-90, 7.5)
     c.fwd(0.5).lift(False)
-    return c.fwd(6).cap().side_bay(1, radius=7.5)
+    return c.fwd(4).width(7.2).fwd(8).cap().side_bay(1)
 
 
 @level
 def L49(n):
-    c = Course(n, "Rush hour", "A long narrow course: corners, an S, the roundabout and a parallel slot.", 1, start=(-30, -19), width=5.2, spacing=1.6)
-    c.island((-14, 9), 2.2)
-    return c.fwd(4).arc(90, 8).fwd(2).arc(-90, 8).fwd(3).arc(-180, 7).fwd(2).arc(90, 8).fwd(24).cap().parallel(1)
+    c = Course(n, "Rush hour", "A long narrow course: corners, an S, a U-turn and a parallel slot.", 1, start=(-30, -19), width=5.2, spacing=1.6)
+    return c.fwd(4).arc(90, 8).fwd(2).arc(-90, 8).fwd(3).arc(90, 8).arc(90, 8).width(7.2).fwd(14).cap().parallel(-1)
 
 
 @level
 def L50(n):
-    c = Course(n, "Grand tour", "The last one: a ramp, the lift, the deck, the other lift and a reverse into the bay, with little room.", 1, start=(-30, -19), width=5.4, spacing=1.6)
+    c = Course(n, "Grand tour", "The last one: a ramp, a lift up, the deck, the lift down and a reverse into the bay, with little room.", 1, start=(-30, -12), heading=90, width=5.4, spacing=1.6)
     c.fwd(1).ramp(12, 1.6)
-
-    c.fwd(1).arc(90, 7).lift(True)
-
-    c.fwd(1).arc(90, 7.5).fwd(0.5).arc(90, 7.5)
-    c.fwd(1).lift(False)
-    return c.fwd(8).cap().side_bay(1, radius=7.5)
+    c.fwd(4).lift(True)
+    c.fwd(6).lift(False)
+    return c.fwd(2).arc(-90, 8).width(7.2).fwd(14).cap().side_bay(1)

@@ -26,6 +26,11 @@ public static class Program
             return 0;
         }
 
+        if (Environment.GetEnvironmentVariable("CARPARKING_REAR") is string rr)
+        {
+            Game.Level.Autopilot.Autopilot.RearReference = float.Parse(rr, System.Globalization.CultureInfo.InvariantCulture);
+        }
+
         if (options.CheckLevels)
         {
             return LevelCheck.Run(Console.Out, onlyLevels: options.Level is int l ? [l] : null, onlyCars: options.Car is int c ? [c] : null);
