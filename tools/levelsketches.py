@@ -170,18 +170,16 @@ def L23(n):
 @level
 def L24(n):
     c = Course(n, "Narrow U", "A U-turn in a narrow lane, then back into a bay.", 2, start=(-10, -19), width=5.2, spacing=1.6)
-    return c.fwd(14).arc(180, 9.5).width(7.2).fwd(16).cap().side_bay(1)
+    return c.fwd(14).arc(180, 9.5).width(7.8).fwd(16).cap().side_bay(1, radius=9.5)
 
 
 @level
 def L25(n):
-    c = Course(n, "Concrete alley", "Something new: walls along both sides of a narrow zigzag.", 2, start=(-26, -18), width=5.2, spacing=2.2)
-    c.fwd(4).arc(60, 10).arc(-60, 10).fwd(4).arc(-60, 10).arc(60, 10).fwd(3).bay()
-    c.wall((-29.5, -20), (-29.5, -2)).wall((-4, 20), (12, 20))
-    return c
+    c = Course(n, "Concrete alley", "Something new: concrete walls along a narrow zigzag.", 2, start=(-30, -8), heading=90, width=5.2, spacing=2.2)
+    c.wall((-34, -11.2), (-22, -11.2)).wall((-34, -4.8), (-22, -4.8))
+    return c.fwd(6).arc(-60, 10).arc(60, 10).fwd(4).arc(60, 10).arc(-60, 10).fwd(3).bay()
 
 
-# ---- 26-30: lifts up to decks and down again ----
 @level
 def L26(n):
     c = Course(n, "Up the lift", "Drive onto the lift, touch its switch, ride up and park on the deck.", 2, start=(0, -19), width=6.0)
@@ -245,9 +243,9 @@ def L33(n):
 
 @level
 def L34(n):
-    c = Course(n, "Sign and slot", "Round the sign, then parallel park beside the road.", 2, start=(-14, -19), width=6.6)
-    c.island((-7, 4), 2.6)
-    return c.fwd(20).arc(180, 7).width(7.4).fwd(22).cap().parallel(-1)
+    c = Course(n, "Sign and bay", "Round the sign, then back into the bay beside the road.", 2, start=(-14, -19), width=6.6)
+    c.island((-5.5, 4), 2.6)
+    return c.fwd(20).arc(180, 8.5).width(8.0).fwd(16).cap().side_bay(-1, radius=9.5)
 
 
 @level
@@ -307,8 +305,8 @@ def L40(n):
 # ---- 41-50: long combined courses with little room ----
 @level
 def L41(n):
-    c = Course(n, "The long way", "Corners and an S in a narrow corridor, then reverse into the bay.", 2, start=(-30, -19), width=5.2, spacing=1.6)
-    return c.fwd(3).arc(90, 8).fwd(8).arc(-90, 8).fwd(2).arc(40, 10).arc(-40, 10).width(7.2).fwd(10).cap().side_bay(1)
+    c = Course(n, "The long way", "Two corners in a narrow corridor, then reverse into the bay.", 2, start=(-28, -19), width=5.2, spacing=1.6)
+    return c.fwd(2).arc(90, 8).fwd(6).arc(-90, 8).width(8.0).fwd(12).cap().side_bay(1)
 
 
 @level
@@ -374,8 +372,8 @@ def L49(n):
 
 @level
 def L50(n):
-    c = Course(n, "Grand tour", "The last one: a ramp, a lift up, the deck, the lift down and a reverse into the bay, with little room.", 1, start=(-30, -12), heading=90, width=5.4, spacing=1.6)
+    c = Course(n, "Grand tour", "The last one: a ramp, a lift up, the deck, the lift down and a reverse into the bay, with little room.", 1, start=(-32, -18), heading=90, width=5.4, spacing=1.6)
     c.fwd(1).ramp(12, 1.6)
-    c.fwd(4).lift(True)
-    c.fwd(6).lift(False)
-    return c.fwd(2).arc(-90, 8).width(7.2).fwd(14).cap().side_bay(1)
+    c.fwd(2).lift(True)
+    c.fwd(5).lift(False)
+    return c.fwd(1).arc(-90, 8).width(7.4).fwd(12).cap().side_bay(1)

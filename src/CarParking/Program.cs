@@ -20,17 +20,6 @@ public static class Program
             return 2;
         }
 
-        if (options.CheckLevels && Environment.GetEnvironmentVariable("CARPARKING_TRACE") is not null && options.Level is int tl && options.Car is int tc)
-        {
-            Console.WriteLine(LevelCheck.Drive(tl, tc, trace: Console.Out).Line());
-            return 0;
-        }
-
-        if (Environment.GetEnvironmentVariable("CARPARKING_REAR") is string rr)
-        {
-            Game.Level.Autopilot.Autopilot.RearReference = float.Parse(rr, System.Globalization.CultureInfo.InvariantCulture);
-        }
-
         if (options.CheckLevels)
         {
             return LevelCheck.Run(Console.Out, onlyLevels: options.Level is int l ? [l] : null, onlyCars: options.Car is int c ? [c] : null);

@@ -45,9 +45,6 @@ public sealed class Autopilot : Component
     /// <summary>A "show me" run: the level is not unlocked by it.</summary>
     public bool IsDemo;
 
-    /// <summary>Where between the middle (0) and the rear axle (1) the reversing car is held on the route.</summary>
-    public static float RearReference = 1f;
-
     private RouteTracker? tracker;
 
     // Follows the route with the steering reference: the front axle going forward, the rear one reversing.
@@ -259,7 +256,7 @@ public sealed class Autopilot : Component
         }
         else
         {
-            var rear = centre + (forward * (rearAxle * RearReference));
+            var rear = centre + (forward * rearAxle);
             route.Update(rear);
             float lookAhead = 2.2f + (0.6f * MathF.Abs(speed));
             var toTarget = route.PointAhead(lookAhead) - rear;
