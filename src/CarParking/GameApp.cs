@@ -250,12 +250,8 @@ public sealed class GameApp : IDisposable
 
     public void Dispose()
     {
-        // The ad platform is bound per thread; a later run on this thread must not reach this one.
-        if (AdPlatform.IsBound && AdPlatform.Runtime == Runtime)
-        {
-            AdPlatform.Reset();
-        }
-
+        // The run's services go with it; a later run in this process starts from none.
+        Runtime.End();
         fileLog.Dispose();
     }
 }

@@ -148,7 +148,7 @@ public static class LevelCheck
         }
         finally
         {
-            AdPlatform.Reset();
+            rt.End();
         }
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text.Json.Nodes;
 using CarParking.Backend;
 using CarParking.Backend.Ui;
@@ -37,6 +38,12 @@ public static class Program
         }
 
         using var disposeApp = app;
+
+        // Told to stop (service manager, terminal, logout): leave the frame loop and shut down as
+        // a closed window does, so progress earned this frame is written before the process exits.
+        using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => StopGracefully(ctx, app));
+        using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, ctx => StopGracefully(ctx, app));
+        using var onHup = PosixSignalRegistration.Create(PosixSignal.SIGHUP, ctx => StopGracefully(ctx, app));
         app.StartFirstScene();
 
         if (options.Headless)
@@ -50,6 +57,12 @@ public static class Program
 
         app.Finish();
         return app.ExitCode;
+    }
+
+    private static void StopGracefully(PosixSignalContext context, GameApp app)
+    {
+        context.Cancel = true;
+        app.App.Quit();
     }
 
     private static bool RunInWindow(GameApp app, GameOptions options)

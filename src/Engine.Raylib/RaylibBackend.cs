@@ -176,7 +176,7 @@ public sealed class RaylibBackend : IGameBackend
             return dt;
         }
 
-        RaylibInput.Poll(runtime.Input);
+        RaylibInput.Poll(runtime.Input, runtime.Log);
         if (runtime.Input.GetKeyDown(Key.F11))
         {
             Raylib.ToggleBorderlessWindowed();

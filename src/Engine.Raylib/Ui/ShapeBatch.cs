@@ -55,7 +55,7 @@ internal sealed class ShapeBatch
     // ---- outlines ----
 
     /// <summary>The shape's outline grown outward by <paramref name="grow"/> (negative shrinks), counter-clockwise in y-up space.</summary>
-    private int Outline(ImageShape shape, Vector2 min, Vector2 size, float radius, float grow, Vector2[] into, int segments)
+    private static int Outline(ImageShape shape, Vector2 min, Vector2 size, float radius, float grow, Vector2[] into, int segments)
     {
         var lo = min - new Vector2(grow);
         var hi = min + size + new Vector2(grow);

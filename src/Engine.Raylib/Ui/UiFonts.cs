@@ -100,6 +100,9 @@ internal sealed class UiFonts : IDisposable
         }
     }
 
+    // Dashes, quotes, bullet, ellipsis, euro and trade mark: the punctuation of ordinary text.
+    private static readonly int[] Punctuation = [0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122];
+
     private static int[] Codepoints(bool includeExtended)
     {
         var list = new List<int>();
@@ -113,7 +116,7 @@ internal sealed class UiFonts : IDisposable
             list.Add(c);
         }
 
-        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122 });
+        list.AddRange(Punctuation);
         return list.ToArray();
     }
 

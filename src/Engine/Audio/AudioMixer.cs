@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace CarParking.Engine.Audio;
 
 /// <summary>
@@ -9,8 +7,6 @@ namespace CarParking.Engine.Audio;
 /// </summary>
 public sealed class AudioMixer
 {
-    private static readonly ConditionalWeakTable<GameRuntime, AudioMixer> Mixers = new();
-
     private readonly List<AudioSource> sources = new();
     private readonly GameRuntime runtime;
     private float masterVolume = 1f;
@@ -20,7 +16,8 @@ public sealed class AudioMixer
         this.runtime = runtime;
     }
 
-    public static AudioMixer Of(GameRuntime runtime) => Mixers.GetValue(runtime, static rt => new AudioMixer(rt));
+    /// <summary>The mixer of a run, made on first use.</summary>
+    public static AudioMixer Of(GameRuntime runtime) => runtime.Services.GetOrAdd(static rt => new AudioMixer(rt));
 
     /// <summary>Set by the backend while a device is pulling samples.</summary>
     public bool DeviceAttached { get; set; }

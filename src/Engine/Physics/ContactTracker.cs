@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Jitter2;
 using Jitter2.Collision;
@@ -38,6 +39,7 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     private readonly INarrowPhaseFilter? inner;
     private readonly Dictionary<long, PairState> pairs = new(256);
     private readonly List<long> ended = new(64);
+    private long pairSequence;
     private List<Notification> pending = new(64);
     private List<Notification> dispatching = new(64);
 
@@ -109,6 +111,7 @@ internal sealed class ContactTracker : INarrowPhaseFilter
 
         state.A = a;
         state.B = b;
+        state.Sequence = ++pairSequence;
         state.Trigger = trigger;
         state.Gap = gap;
         Vector3 pa = pointA;
@@ -331,10 +334,10 @@ internal sealed class ContactTracker : INarrowPhaseFilter
             }
             else
             {
-                Send(n.A, new Contact(n.A, n.B, n.Point, n.Normal, n.Speed));
+                Send(n.A, n.B, new Contact(n.A, n.B, n.Point, n.Normal, n.Speed));
                 if (n.B.Registered && n.A.Registered)
                 {
-                    Send(n.B, new Contact(n.B, n.A, n.Point, -n.Normal, n.Speed));
+                    Send(n.B, n.A, new Contact(n.B, n.A, n.Point, -n.Normal, n.Speed));
                 }
             }
         }
@@ -343,14 +346,47 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     }
 
     // The collider's own object hears it, and so does its body's object when that is another one.
-    private static void Send(Collider c, in Contact contact)
+    // A body hears a collider once per touch, however many of its own colliders meet it: two boxes
+    // of a car that meet flush both start touching a pole, but the car touched the pole once.
+    private void Send(Collider c, Collider other, in Contact contact)
     {
-        SendTo(c.Object, contact);
         var body = c.AttachedBody;
-        if (body is not null && body.Object != c.Object)
+        bool firstForBody = body is null || IsFirstTouch(body, c, other);
+        if (body is null || body.Object != c.Object || firstForBody)
+        {
+            SendTo(c.Object, contact);
+        }
+
+        if (body is not null && body.Object != c.Object && firstForBody)
         {
             SendTo(body.Object, contact);
         }
+    }
+
+    /// <summary>Whether no other collider of the body has been touching <paramref name="other"/> since before this pair began.</summary>
+    private bool IsFirstTouch(PhysicsBody body, Collider c, Collider other)
+    {
+        ref var own = ref CollectionsMarshal.GetValueRefOrNullRef(pairs, KeyOf(c, other));
+        if (Unsafe.IsNullRef(ref own))
+        {
+            return true;
+        }
+
+        foreach (var state in pairs.Values)
+        {
+            if (state.Sequence >= own.Sequence || state.Trigger)
+            {
+                continue;
+            }
+
+            if ((state.B == other && state.A != c && state.A.AttachedBody == body)
+                || (state.A == other && state.B != c && state.B.AttachedBody == body))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static void Send(Collider c, in TriggerContact trigger)
@@ -396,6 +432,7 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         public RigidBodyShape? ShapeA;
         public RigidBodyShape? ShapeB;
         public long LastSeen;
+        public long Sequence;
         public int Missed;
         public bool Trigger;
         public float Gap;

@@ -103,10 +103,10 @@ public sealed class PhysicsBody : Component
         }
     }
 
-    /// <summary>Linear velocity in m/s, world space (of the centre of mass).</summary>
+    /// <summary>Linear velocity in m/s, world space (of the centre of mass); zero while asleep, since a sleeping body does not move.</summary>
     public Vector3 Velocity
     {
-        get => Rigid is null ? pendingVelocity : Rigid.Velocity;
+        get => Rigid is null ? pendingVelocity : IsSleeping ? Vector3.Zero : Rigid.Velocity;
         set
         {
             if (!IsFinite(value) || isKinematic)
@@ -126,10 +126,10 @@ public sealed class PhysicsBody : Component
         }
     }
 
-    /// <summary>Angular velocity in rad/s, world space.</summary>
+    /// <summary>Angular velocity in rad/s, world space; zero while asleep.</summary>
     public Vector3 AngularVelocity
     {
-        get => Rigid is null ? pendingAngularVelocity : Rigid.AngularVelocity;
+        get => Rigid is null ? pendingAngularVelocity : IsSleeping ? Vector3.Zero : Rigid.AngularVelocity;
         set
         {
             if (!IsFinite(value) || isKinematic)

@@ -13,7 +13,7 @@ namespace CarParking.Engine.Physics;
 public sealed class PhysicsWheel : Component
 {
     private const float MaxSpin = 200f;
-    private const float RollingResistance = 0.01f;
+    private const float Gravity = 9.81f;
 
     private float radius = 0.35f;
     private float suspensionDistance = 0.2f;
@@ -23,6 +23,8 @@ public sealed class PhysicsWheel : Component
     private float wheelMass = 1f;
     private float forwardFriction = 1f;
     private float sidewaysFriction = 1f;
+    private float rollingResistance = 0.01f;
+    private float engineBraking;
     private float motorTorque;
     private float brakeTorque;
     private float steerAngle;
@@ -65,6 +67,15 @@ public sealed class PhysicsWheel : Component
     /// <summary>Peak grip across the rolling direction.</summary>
     public float SidewaysFriction { get => sidewaysFriction; set => sidewaysFriction = NonNegative(value, sidewaysFriction); }
 
+    /// <summary>Rolling-resistance coefficient: the share of the wheel's load that resists its rolling.</summary>
+    public float RollingResistance { get => rollingResistance; set => rollingResistance = NonNegative(value, rollingResistance); }
+
+    /// <summary>
+    /// Engine braking, per second: with no drive torque the wheel resists rolling in proportion to
+    /// its speed, so its share of the car slows by this much per m/s (0 = a free wheel).
+    /// </summary>
+    public float EngineBraking { get => engineBraking; set => engineBraking = NonNegative(value, engineBraking); }
+
     /// <summary>Drive torque, N·m; positive drives the car forward. A change wakes the car.</summary>
     public float MotorTorque
     {
@@ -86,8 +97,8 @@ public sealed class PhysicsWheel : Component
         set => SetInput(ref steerAngle, float.IsFinite(value) ? value : 0f);
     }
 
-    /// <summary>Wheel spin in revolutions per minute; positive rolls the car forward.</summary>
-    public float Rpm => Omega * 60f / (2f * MathF.PI);
+    /// <summary>Wheel spin in revolutions per minute; positive rolls the car forward. Zero while the car sleeps.</summary>
+    public float Rpm => Body is { IsSleeping: true } ? 0f : Omega * 60f / (2f * MathF.PI);
 
     public bool IsGrounded { get; private set; }
 
@@ -225,7 +236,11 @@ public sealed class PhysicsWheel : Component
         force = MathF.Max(0f, force);
         SuspensionForce = force;
         loadImpulse = force * h;
-        var impulse = up * loadImpulse;
+
+        // The ground pushes back along its normal. Along a tilted body's up the load would have a
+        // part in the road's plane that no tyre resists, and a car resting nose-down would push itself.
+        var normal = Vector3.Dot(hitNormal, up) > 0f ? hitNormal : up;
+        var impulse = normal * loadImpulse;
         ApplyImpulse(ref d, invMass, impulse, rMount);
         PushGround(-impulse, hitPoint);
     }
@@ -238,9 +253,16 @@ public sealed class PhysicsWheel : Component
 
         if (IsGrounded && loadImpulse > 0)
         {
-            // Rolling resistance slows a rolling wheel but never locks a still one.
-            float rr = RollingResistance * (loadImpulse / h) * radius * h / inertia;
-            Omega -= MathF.Sign(Omega) * MathF.Min(MathF.Abs(Omega), rr);
+            // Rolling resistance and, off the throttle, engine braking slow a rolling wheel but never
+            // lock a still one (they cannot spin it backwards).
+            float load = loadImpulse / h;
+            float resist = rollingResistance * load * radius;
+            if (motorTorque == 0f)
+            {
+                resist += engineBraking * (load / Gravity) * radius * radius * MathF.Abs(Omega);
+            }
+
+            Omega -= MathF.Sign(Omega) * MathF.Min(MathF.Abs(Omega), resist * h / inertia);
         }
         else
         {

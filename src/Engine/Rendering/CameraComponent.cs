@@ -8,8 +8,6 @@ namespace CarParking.Engine.Rendering;
 /// </summary>
 public sealed class CameraComponent : Component
 {
-    private static readonly List<CameraComponent> LiveCameras = new();
-
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
 
@@ -22,34 +20,11 @@ public sealed class CameraComponent : Component
     /// <summary>A sky gradient to draw instead of the flat clear colour; null for the clear colour.</summary>
     public SkyGradient? Sky { get; set; } = SkyGradient.Day;
 
-    /// <summary>The most recently enabled camera that is still live, or null.</summary>
-    public static CameraComponent? Main
-    {
-        get
-        {
-            lock (LiveCameras)
-            {
-                return LiveCameras.Count > 0 ? LiveCameras[^1] : null;
-            }
-        }
-    }
+    /// <summary>The most recently enabled camera of the current run that is still live, or null.</summary>
+    public static CameraComponent? Main => GameRuntime.Current is { } run ? MainOf(run) : null;
 
-    /// <summary>The most recently enabled live camera of one runtime (tests may run several).</summary>
-    public static CameraComponent? MainOf(GameRuntime runtime)
-    {
-        lock (LiveCameras)
-        {
-            for (int i = LiveCameras.Count - 1; i >= 0; i--)
-            {
-                if (LiveCameras[i].Runtime == runtime)
-                {
-                    return LiveCameras[i];
-                }
-            }
-        }
-
-        return null;
-    }
+    /// <summary>The most recently enabled live camera of one run.</summary>
+    public static CameraComponent? MainOf(GameRuntime runtime) => RenderScene.Of(runtime).Camera;
 
     /// <summary>Width over height of the screen the camera draws to.</summary>
     public float Aspect
@@ -120,22 +95,9 @@ public sealed class CameraComponent : Component
         return (RenderPose.Position(Transform), dir);
     }
 
-    protected internal override void OnEnable()
-    {
-        lock (LiveCameras)
-        {
-            LiveCameras.Remove(this);
-            LiveCameras.Add(this);
-        }
-    }
+    protected internal override void OnEnable() => RenderScene.Of(Runtime).Add(this);
 
-    protected internal override void OnDisable()
-    {
-        lock (LiveCameras)
-        {
-            LiveCameras.Remove(this);
-        }
-    }
+    protected internal override void OnDisable() => RenderScene.Of(Runtime).Remove(this);
 
     protected internal override void OnDestroy() => OnDisable();
 }

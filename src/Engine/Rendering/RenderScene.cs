@@ -1,20 +1,18 @@
-using System.Runtime.CompilerServices;
-
 namespace CarParking.Engine.Rendering;
 
 /// <summary>
-/// What a runtime has to draw: its live mesh renderers and lights. Static renderers are counted
+/// What a runtime has to draw: its live mesh renderers, lights and cameras. Static renderers are counted
 /// by a version that grows on every change to them, so the backend knows when to re-merge them.
 /// </summary>
 public sealed class RenderScene
 {
-    private static readonly ConditionalWeakTable<GameRuntime, RenderScene> Scenes = new();
-
     private readonly List<MeshRenderer> dynamicRenderers = new();
     private readonly List<MeshRenderer> staticRenderers = new();
     private readonly List<DirectionalLight> lights = new();
+    private readonly List<CameraComponent> cameras = new();
 
-    public static RenderScene Of(GameRuntime runtime) => Scenes.GetValue(runtime, static _ => new RenderScene());
+    /// <summary>The render scene of a run, made on first use.</summary>
+    public static RenderScene Of(GameRuntime runtime) => runtime.Services.GetOrAdd(static _ => new RenderScene());
 
     /// <summary>Live renderers that move (drawn one by one).</summary>
     public IReadOnlyList<MeshRenderer> DynamicRenderers => dynamicRenderers;
@@ -26,6 +24,9 @@ public sealed class RenderScene
     public int StaticVersion { get; private set; }
 
     public DirectionalLight? Light => lights.Count > 0 ? lights[^1] : null;
+
+    /// <summary>The most recently enabled camera that is still live, or null.</summary>
+    public CameraComponent? Camera => cameras.Count > 0 ? cameras[^1] : null;
 
     internal void Add(MeshRenderer r)
     {
@@ -68,4 +69,12 @@ public sealed class RenderScene
     }
 
     internal void Remove(DirectionalLight l) => lights.Remove(l);
+
+    internal void Add(CameraComponent c)
+    {
+        cameras.Remove(c);
+        cameras.Add(c);
+    }
+
+    internal void Remove(CameraComponent c) => cameras.Remove(c);
 }

@@ -1,9 +1,7 @@
 using System.Globalization;
 using CarParking.Engine;
-using CarParking.Game.Level;
 using CarParking.Game.Platform;
 using CarParking.Game.Progress;
-using CarParking.Game.Vehicle;
 
 namespace CarParking.Game.Ads;
 
@@ -13,16 +11,9 @@ namespace CarParking.Game.Ads;
 /// asked, reloads after every close, logs every ad event and hands earned rewards to the
 /// reward dispatch. Reach it through <see cref="Instance"/>.
 /// </summary>
-public sealed partial class AdsManager : Component
+public sealed class AdsManager : Component
 {
-    /// <summary>The test device of this app's builds, besides every emulator.</summary>
-    public const string DefaultTestDeviceId = "3f6c2a9e-8b14-4d7a-9c05-61e2b7d4a8f0";
-
     public TimeSpan APPOPEN_TIMEOUT;
-
-    // One game runs per thread; tests run games side by side on several.
-    [ThreadStatic]
-    private static AdsManager? instance;
 
     public DateTime appOpenExpireTime;
     public IAppOpenAd? appOpenAd;
@@ -65,7 +56,7 @@ public sealed partial class AdsManager : Component
     public AdPosition RectBanner_Position = AdPosition.Top;
 
     /// <summary>The device identifier that joins "SIMULATOR" in the test-device list (a setting).</summary>
-    public string testDeviceID = DefaultTestDeviceId;
+    public string testDeviceID = AdSettings.DefaultTestDeviceId;
 
     private IMobileAdsSdk? sdk;
 
@@ -75,28 +66,35 @@ public sealed partial class AdsManager : Component
     }
 
     /// <summary>
-    /// The ad service, created on first use on an object named "AdsManager" that survives scene
-    /// loads. A destroyed one is replaced by a fresh one (with empty identifiers).
+    /// The ad service of the current run, created on first use on an object named "AdsManager"
+    /// that survives scene loads. A destroyed one is replaced by a fresh one (with empty identifiers).
     /// </summary>
-    public static AdsManager Instance
-    {
-        get
-        {
-            var rt = AdPlatform.Runtime;
-            if (instance is null || instance.IsDestroyed || instance.Object.IsDestroyed || instance.Runtime != rt)
-            {
-                var o = rt.CreateObject("AdsManager");
-                var service = new AdsManager { sdk = AdPlatform.Sdk };
-                o.AddComponent(service);
-                instance = service;
-                rt.KeepOnSceneLoad(o);
-            }
+    public static AdsManager Instance =>
+        GameRuntime.Current is { } run && Of(run) is { } service ? service : throw AdPlatform.NotBound();
 
-            return instance;
+    /// <summary>The ad service of a run, created on first use; null when the run has no ads platform.</summary>
+    public static AdsManager? Of(GameRuntime runtime)
+    {
+        var service = runtime.Services.Get<AdsManager>();
+        if (service is not null && !service.IsDestroyed && !service.Object.IsDestroyed)
+        {
+            return service;
         }
+
+        if (AdPlatform.Of(runtime) is not { } sdk)
+        {
+            return null;
+        }
+
+        var o = runtime.CreateObject("AdsManager");
+        service = new AdsManager { sdk = sdk };
+        o.AddComponent(service);
+        runtime.Services.Set(service);
+        runtime.KeepOnSceneLoad(o);
+        return service;
     }
 
-    private IMobileAdsSdk Sdk => sdk ??= AdPlatform.Sdk;
+    private IMobileAdsSdk Sdk => sdk ??= AdPlatform.Of(Runtime) ?? throw AdPlatform.NotBound();
 
     // ---- start-up ----
 
@@ -112,33 +110,10 @@ public sealed partial class AdsManager : Component
 
     public void InitializeAds()
     {
-        SetBannerPosition();
-        SetAdaptiveBannerPosition();
-        SetRectBannerPosition();
-        RequestBannerAd();
-        RequestAdaptiveBannerAd();
-        RequestRectBannerAd();
         RequestAndLoadInterstitialAd();
         RequestAndLoadRewardedAd();
         RequestAndLoadRewardedInterstitialAd();
-        RequestAndLoadAppOpenAd();
     }
-
-    // The banner and app-open kinds bring these steps of the start-up with them; until they
-    // land, start-up goes straight to the full-screen loads.
-    partial void SetBannerPosition();
-
-    partial void SetAdaptiveBannerPosition();
-
-    partial void SetRectBannerPosition();
-
-    partial void RequestBannerAd();
-
-    partial void RequestAdaptiveBannerAd();
-
-    partial void RequestRectBannerAd();
-
-    partial void RequestAndLoadAppOpenAd();
 
     private AdRequest CreateAdRequest() => new();
 
@@ -255,7 +230,7 @@ public sealed partial class AdsManager : Component
 
     // ---- second network pass-throughs ----
 
-    // The second network joins with its own manager; until then its shows log and serve nothing.
+    // No second network is linked into this build: each show logs that and serves nothing.
     public void ShowNetworkTwoRwarded() => Log.Info("Second ad network not available: no rewarded ad shown.");
 
     public void ShowNetworkTwoInterstitial() => Log.Info("Second ad network not available: no interstitial shown.");
@@ -293,13 +268,29 @@ public sealed partial class AdsManager : Component
                 break;
 
             case 1:
-                // The level skip: only while a gameplay scene of this game is loaded.
-                Gamemanager.Of(Runtime)?.OnclickNextSkip();
+                if (Target(RewardTargets.LevelSkip(Runtime), "level skip", "the gameplay scene") is { } level)
+                {
+                    level.OnclickNextSkip();
+                }
 
                 break;
 
-            // 2 colour unlock and 3 car unlock act on their scenes' shared instances and join
-            // this table with those scenes.
+            case 2:
+                if (Target(RewardTargets.Colour(Runtime), "colour unlock", "the garage") is { } colour)
+                {
+                    colour.GrantColourUnlock();
+                }
+
+                break;
+
+            case 3:
+                if (Target(RewardTargets.Car(Runtime), "car unlock", "the garage") is { } car)
+                {
+                    car.CarUnlockSuccessfull();
+                }
+
+                break;
+
             default:
                 break;
         }
@@ -315,10 +306,30 @@ public sealed partial class AdsManager : Component
                 GamePrefs.Of(Runtime).TotalCoins += 200;
                 break;
 
-            // 1 car unlock joins with the garage.
+            case 1:
+                if (Target(RewardTargets.Car(Runtime), "car unlock", "the garage") is { } car)
+                {
+                    car.CarUnlockSuccessfull();
+                    Log.Info("Rewarded Interstitial COmplete");
+                }
+
+                break;
+
             default:
                 break;
         }
+    }
+
+    /// <summary>The grant's target when its scene is loaded; otherwise a warning, and the reward is lost.</summary>
+    private T? Target<T>(T? target, string grant, string scene)
+        where T : class
+    {
+        if (target is null)
+        {
+            Log.Warning($"AdsManager: a {grant} reward arrived outside {scene}; nothing granted.");
+        }
+
+        return target;
     }
 
     public void GiveIntersReward() => GiveIntersRewardsMine(0);

@@ -207,7 +207,7 @@ public static class GamePlayPanels
     }
 
     /// <summary>A full-screen dimmed layer with a rounded card and a coloured header.</summary>
-    private static SceneObject Modal(SceneObject canvas, string name, string title, Color header, Vector2 cardSize, out SceneObject card)
+    internal static SceneObject Modal(SceneObject canvas, string name, string title, Color header, Vector2 cardSize, out SceneObject card)
     {
         var root = UiBuilder.Screen(canvas, name, UiStyle.Dim);
         var c = UiBuilder.Image(root, "Card", UiAnchors.Center, new Vector2(0f, -20f), cardSize, UiStyle.Panel, UiStyle.PanelRadius);
@@ -231,14 +231,14 @@ public static class GamePlayPanels
         return Hidden(root);
     }
 
-    private static Button Action(SceneObject card, string name, string label, IconShape icon, Color color, float x, float y, float width, Action onClick)
+    internal static Button Action(SceneObject card, string name, string label, IconShape icon, Color color, float x, float y, float width, Action onClick)
     {
         var b = UiBuilder.Button(card, name, label, UiAnchors.Center, new Vector2(x, y), new Vector2(width, 130f), color, icon, 46f);
         b.AddListener(onClick);
         return b;
     }
 
-    private static Text Line(SceneObject card, string name, string text, float y, float size = UiStyle.LabelSize, Color? color = null)
+    internal static Text Line(SceneObject card, string name, string text, float y, float size = UiStyle.LabelSize, Color? color = null)
     {
         var t = UiBuilder.Text(card, name, text, size, color: color ?? UiStyle.TextMuted);
         UiBuilder.Place(t.Object, UiAnchors.Center, new Vector2(0f, y), new Vector2(900f, 80f));
@@ -296,9 +296,10 @@ public static class GamePlayPanels
         return panel;
     }
 
-    private static SceneObject BuildLoadingPanel(SceneObject canvas)
+    /// <summary>The loading cover: a title, a bar that fills while it shows, and a driving tip.</summary>
+    internal static SceneObject BuildLoadingPanel(SceneObject canvas, string name = "loadingPanel")
     {
-        var panel = UiBuilder.Screen(canvas, "loadingPanel", Cover);
+        var panel = UiBuilder.Screen(canvas, name, Cover);
         var title = UiBuilder.Text(panel, "LoadingTitle", "LOADING", 96f);
         UiBuilder.Place(title.Object, new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(1000f, 140f));
         title.ShadowColor = UiStyle.Shadow;
@@ -309,7 +310,7 @@ public static class GamePlayPanels
         return panel;
     }
 
-    private static SceneObject Hidden(SceneObject o)
+    internal static SceneObject Hidden(SceneObject o)
     {
         o.SetActive(false);
         return o;

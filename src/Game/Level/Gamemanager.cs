@@ -1,11 +1,9 @@
 using System.Globalization;
 using CarParking.Engine;
 using CarParking.Engine.Audio;
-using CarParking.Engine.Physics;
 using CarParking.Engine.Rendering;
 using CarParking.Engine.UI;
 using CarParking.Game.Ads;
-using CarParking.Game.Platform;
 using CarParking.Game.Progress;
 using CarParking.Game.Vehicle;
 
@@ -15,14 +13,15 @@ namespace CarParking.Game.Level;
 /// Runs one level of the gameplay scene from load to leaving: shows the chosen level, counts
 /// chances on pole hits, plays the failure and completion sequences, unlocks the next level,
 /// pauses, and reloads the scene for next, restart and skip or loads the menu. Every delay is a
-/// call scheduled by name in scaled time.
+/// call scheduled by name in scaled time. This file holds the fields and the level's start; the
+/// sequences, pause, leaving and sound have their own files.
 /// </summary>
-public sealed class Gamemanager : Component
+public sealed partial class Gamemanager : Component, ILevelSkipReward
 {
     public const string SoundTrackButtonPrefix = nameof(GamePlaySoundChanger);
 
-    /// <summary>The live manager; the reward dispatch reaches the level skip through it.</summary>
-    public static Gamemanager? Instance;
+    /// <summary>The live manager of the current run; the reward dispatch reaches the level skip through it.</summary>
+    public static Gamemanager? Instance => GameRuntime.Current is { } run ? run.Services.Get<Gamemanager>() : null;
 
     /// <summary>Level objects by level index; null where a level is missing (a gap keeps the later numbers).</summary>
     public List<SceneObject?> Levels = new();
@@ -52,17 +51,21 @@ public sealed class Gamemanager : Component
     public int adnum;
 
     private readonly List<AudioSource> sourceScratch = new();
+    private readonly List<CarPlay> heardCars = new();
     private AudioSource? hitSource;
+
+    // The goal was reached and the next level is not unlocked yet (the completion panel does it).
+    private bool unlockEarned;
 
     /// <summary>Where the level stands (for the run report and the keyboard pause).</summary>
     public LevelState State { get; private set; } = LevelState.Loading;
 
     /// <summary>
-    /// The live manager of a runtime: the shared instance when it belongs there, else the one the
-    /// scene holds (tests run several games at once); null outside the gameplay scene.
+    /// The live manager of a run: the one in its registry, else (before its start) the one the
+    /// scene holds; null outside the gameplay scene.
     /// </summary>
     public static Gamemanager? Of(GameRuntime runtime) =>
-        Instance is { IsDestroyed: false } gm && gm.Runtime == runtime ? gm : runtime.FindFirst<Gamemanager>();
+        runtime.Services.Get<Gamemanager>() is { IsDestroyed: false } gm ? gm : runtime.FindFirst<Gamemanager>();
 
     /// <summary>This level's figures for the run report.</summary>
     public LevelStats Stats => LevelStats.For(Runtime);
@@ -71,7 +74,8 @@ public sealed class Gamemanager : Component
 
     protected override void OnStart()
     {
-        Instance = this;
+        Runtime.Services.Set(this);
+        RewardTargets.Register<ILevelSkipReward>(Runtime, this);
         player = ChaseCamera()?.Target;
         var prefs = Prefs;
         if (prefs.HasMusic && AudioSourc is not null)
@@ -99,10 +103,49 @@ public sealed class Gamemanager : Component
 
     protected override void OnDestroy()
     {
-        if (Instance == this)
+        WriteEarnedUnlock();
+        Runtime.Services.Remove(this);
+        RewardTargets.Unregister<ILevelSkipReward>(Runtime, this);
+        foreach (var car in heardCars)
         {
-            Instance = null;
+            car.PoleTouched -= OnPoleTouched;
+            car.GoalEntered -= OnGoalEntered;
         }
+
+        heardCars.Clear();
+    }
+
+    protected override void OnQuit() => WriteEarnedUnlock();
+
+    /// <summary>The unlock the goal earned, written once: by the completion panel, or earlier when the level is left or the game quits first.</summary>
+    private void WriteEarnedUnlock()
+    {
+        if (unlockEarned)
+        {
+            unlockEarned = false;
+            var prefs = Prefs;
+            prefs.UnlockAfter(level);
+            UnlockPastGaps(prefs);
+        }
+    }
+
+    private bool InPlay(string what)
+    {
+        if (State == LevelState.Playing)
+        {
+            return true;
+        }
+
+        Log.Info($"Gamemanager: {what} is ignored, the level is {State}.");
+        return false;
+    }
+
+    /// <summary>Hears the car's pole hits and its entry into the goal.</summary>
+    public void Listen(CarPlay car)
+    {
+        car.PoleTouched += OnPoleTouched;
+        car.GoalEntered += OnGoalEntered;
+        heardCars.Add(car);
     }
 
     /// <summary>
@@ -154,6 +197,21 @@ public sealed class Gamemanager : Component
         return index;
     }
 
+    // A newly unlocked gap would leave the level after it locked while Next goes there.
+    private void UnlockPastGaps(GamePrefs prefs)
+    {
+        int unlocked = prefs.UnlockedLevel;
+        while (unlocked >= 1 && unlocked <= Levels.Count && Levels[unlocked - 1] is null)
+        {
+            unlocked++;
+        }
+
+        if (unlocked != prefs.UnlockedLevel)
+        {
+            prefs.UnlockedLevel = unlocked;
+        }
+    }
+
     private int OpenableLevel(int stored)
     {
         int open = LevelToOpen(stored, Levels);
@@ -190,259 +248,18 @@ public sealed class Gamemanager : Component
         {
             bodyMatrial.MainColor = bodyColor[colour];
         }
-        else
+        else if (bodyColor.Count > 0)
         {
-            Log.Warning($"Gamemanager: \"{PrefKeys.ColorSelect}\" = {colour} has no entry in 'bodyColor' ({bodyColor.Count}); the car keeps its colour.");
-        }
-    }
-
-    /// <summary>Mutes every audio source of the active scene when "Sound" is 0, unmutes them otherwise.</summary>
-    internal void soundCheck()
-    {
-        bool mute = Prefs.Sound == 0;
-        sourceScratch.Clear();
-        Runtime.FindAll(sourceScratch);
-        foreach (var s in sourceScratch)
-        {
-            s.Mute = mute;
-        }
-
-        sourceScratch.Clear();
-    }
-
-    // ---- pole hits and failure ----
-
-    /// <summary>A pole contact: one chance spent, or with none left the failure sequence.</summary>
-    public void levelFailed()
-    {
-        var stats = Stats;
-        stats.PoleHits++;
-        Log.Info(collisionCount.ToString(CultureInfo.InvariantCulture));
-        PlayHitSound();
-        if (collisionCount != 0)
-        {
-            Log.Info("Chance--");
-            collisionCount--;
-            stats.ChancesLeft = Math.Max(0, collisionCount);
-            if (chances is not null)
-            {
-                chances.Value = collisionCount.ToString(CultureInfo.InvariantCulture);
-            }
+            Log.Warning($"Gamemanager: \"{PrefKeys.ColorSelect}\" = {colour} has no entry in 'bodyColor' ({bodyColor.Count}); painting colour 0.");
+            bodyMatrial.MainColor = bodyColor[0];
         }
         else
         {
-            failBGImage?.SetActive(true);
-            Schedule(nameof(levelfailed1), 1f);
-            collisionCount--;
-            stats.ChancesLeft = 0;
-            stats.Outcome = LevelStats.Failed;
-            State = LevelState.Failing;
+            Log.Warning("Gamemanager: 'bodyColor' is empty; the car keeps its colour.");
         }
     }
 
-    private void PlayHitSound()
-    {
-        if (AudioSourc is null || hitSound is null)
-        {
-            return;
-        }
-
-        // The music keeps playing: the hit plays on a second source beside it, with its settings.
-        hitSource ??= AudioSourc.Object.AddComponent<AudioSource>();
-        hitSource.Clip = hitSound;
-        hitSource.Volume = AudioSourc.Volume;
-        hitSource.Mute = AudioSourc.Mute;
-        hitSource.Play();
-    }
-
-    public void levelfailed1()
-    {
-        Levelfailedimage?.SetActive(true);
-        Schedule(nameof(showInters), 2f);
-        Schedule(nameof(showFailPanel), 3f);
-    }
-
-    public void showFailPanel()
-    {
-        BeepSound?.Pause();
-        ControlPanel?.SetActive(false);
-        failPanel?.SetActive(true);
-        Levelfailedimage?.SetActive(false);
-        Time.TimeScale = 1f;
-        State = LevelState.Failed;
-    }
-
-    public void showInters() => Ads()?.ShowInterstitial();
-
-    // Runs without ads rather than failing when no ads platform is bound to this game (tools,
-    // bare tests, or a thread still bound to an earlier game).
-    private AdsManager? Ads()
-    {
-        if (AdPlatform.IsBound && AdPlatform.Runtime == Runtime)
-        {
-            return AdsManager.Instance;
-        }
-
-        Log.Warning("Gamemanager: no ads platform is bound to this game; the ad request is dropped.");
-        return null;
-    }
-
-    // ---- completion ----
-
-    /// <summary>The car entered the goal.</summary>
-    public void LevelComplete()
-    {
-        failBGImage?.SetActive(true);
-        Prefs.CountCompletion();
-        Schedule(nameof(levelcompletee), 0.5f);
-        Stats.Outcome = LevelStats.Completed;
-        State = LevelState.Completing;
-    }
-
-    public void levelcompletee()
-    {
-        Congratlutionimage?.SetActive(true);
-        Schedule(nameof(showPanelCompleat), 4f);
-        Schedule(nameof(showInters), 3f);
-    }
-
-    public void showPanelCompleat()
-    {
-        BeepSound?.Stop();
-        ControlPanel?.SetActive(false);
-        compleatPanel?.SetActive(true);
-        Congratlutionimage?.SetActive(false);
-        var prefs = Prefs;
-        Log.Info(prefs.UnlockedLevel.ToString(CultureInfo.InvariantCulture) + "level" + level.ToString(CultureInfo.InvariantCulture));
-        prefs.UnlockAfter(level);
-        UnlockPastGaps(prefs);
-        State = LevelState.Completed;
-    }
-
-    // ---- pause ----
-
-    public void OnclickPauseBtn()
-    {
-        ControlPanel?.SetActive(false);
-        pausePanel?.SetActive(true);
-        BeepSound?.Pause();
-        Time.TimeScale = 0f;
-        SetPlayerKinematic(true);
-        if (State == LevelState.Playing)
-        {
-            State = LevelState.Paused;
-        }
-    }
-
-    public void OnclickResume()
-    {
-        SetPlayerKinematic(false);
-        pausePanel?.SetActive(false);
-        ControlPanel?.SetActive(true);
-        Time.TimeScale = 1f;
-        if (State == LevelState.Paused)
-        {
-            State = LevelState.Playing;
-        }
-    }
-
-    // The shared instance, unless it belongs to another runtime (tests run several at once).
-    private AutoCam? ChaseCamera() =>
-        AutoCam.Instance is { } cam && cam.Runtime == Runtime ? cam : Runtime.FindFirst<AutoCam>();
-
-    private void SetPlayerKinematic(bool kinematic)
-    {
-        player ??= ChaseCamera()?.Target;
-        var body = player?.GetComponent<PhysicsBody>();
-        if (body is null)
-        {
-            Log.Warning($"Gamemanager: the player '{player?.Name ?? "(none)"}' has no physics body to {(kinematic ? "hold" : "release")}.");
-            return;
-        }
-
-        body.IsKinematic = kinematic;
-    }
-
-    // ---- leaving the level ----
-
-    public void OnclickNext()
-    {
-        var prefs = Prefs;
-        prefs.AdvancePassedLevel();
-        prefs.StoreNextLevel(level);
-        prefs.LevelPlay = SkipGaps(prefs.LevelPlay, wrap: true);
-
-        Leave(nameof(loadlevelPlay), 1f);
-    }
-
-    public void OnclickRestart() => Leave(nameof(loadlevelPlay), 3.5f);
-
-    public void OnclickHome()
-    {
-        loadingPanel?.SetActive(true);
-        Prefs.FromMenue = 1;
-        Schedule(nameof(HomeInvoke), 3f);
-        Schedule(nameof(showInters), 1.5f);
-        State = LevelState.Leaving;
-    }
-
-    /// <summary>Asks for a rewarded ad of reward type 1; the skip itself waits for the reward.</summary>
-    public void onclickSkipLevel() => Ads()?.ShowRewardBasedVideo(1);
-
-    /// <summary>The skip's reward was paid out: unlock rule, the following level, reload.</summary>
-    public void OnclickNextSkip()
-    {
-        var prefs = Prefs;
-        prefs.SkipLevel(level);
-        UnlockPastGaps(prefs);
-        prefs.LevelPlay = SkipGaps(prefs.LevelPlay);
-        Leave(nameof(SkipInvoke), 3f);
-    }
-
-    // A newly unlocked gap would leave the level after it locked while Next goes there.
-    private void UnlockPastGaps(GamePrefs prefs)
-    {
-        int unlocked = prefs.UnlockedLevel;
-        while (unlocked >= 1 && unlocked <= Levels.Count && Levels[unlocked - 1] is null)
-        {
-            unlocked++;
-        }
-
-        if (unlocked != prefs.UnlockedLevel)
-        {
-            prefs.UnlockedLevel = unlocked;
-        }
-    }
-
-    private void Leave(string load, float delay)
-    {
-        loadingPanel?.SetActive(true);
-        Schedule(load, delay);
-        State = LevelState.Leaving;
-    }
-
-    public void loadlevelPlay() => Runtime.Scenes.Load(Runtime.Scenes.ActiveSceneIndex);
-
-    public void SkipInvoke() => Runtime.Scenes.Load(Runtime.Scenes.ActiveSceneIndex);
-
-    public void HomeInvoke() => Runtime.Scenes.Load(SceneNames.Menu);
-
-    // ---- sound tracks and banners ----
-
-    /// <summary>Plays track i of <see cref="Soundclips"/> on the manager's own audio source.</summary>
-    public void GamePlaySoundChanger(int i)
-    {
-        var source = GetComponent<AudioSource>();
-        if (source is null || (uint)i >= (uint)Soundclips.Count)
-        {
-            Log.Warning($"Gamemanager: sound track {i} cannot play ({(source is null ? "no audio source on the manager" : $"{Soundclips.Count} tracks")}).");
-            return;
-        }
-
-        source.Clip = Soundclips[i];
-        source.Play();
-    }
-
+    /// <summary>Bound to a panel button; does nothing.</summary>
     public void ShowBanerAds()
     {
     }

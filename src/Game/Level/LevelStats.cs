@@ -1,18 +1,14 @@
-using System.Runtime.CompilerServices;
-
 namespace CarParking.Game.Level;
 
 /// <summary>
 /// Figures of the level being played, for the host's run report: its number, how it ended, the
-/// pole hits and the chances left. One per runtime; each level start begins them again.
+/// pole hits and the chances left. One per run; each level start begins them again.
 /// </summary>
 public sealed class LevelStats
 {
     public const string Playing = "playing";
     public const string Completed = "completed";
     public const string Failed = "failed";
-
-    private static readonly ConditionalWeakTable<Engine.GameRuntime, LevelStats> PerRuntime = new();
 
     /// <summary>Level number (level index + 1); 0 until a level started.</summary>
     public int Level { get; internal set; }
@@ -25,7 +21,8 @@ public sealed class LevelStats
     /// <summary>Chances left; never below 0 (the failing hit takes the count to -1).</summary>
     public int ChancesLeft { get; internal set; }
 
-    public static LevelStats For(Engine.GameRuntime runtime) => PerRuntime.GetValue(runtime, static _ => new LevelStats());
+    /// <summary>The figures of a run, kept in its registry.</summary>
+    public static LevelStats For(Engine.GameRuntime runtime) => runtime.Services.GetOrAdd(static _ => new LevelStats());
 
     internal void Begin(int levelNumber, int chances)
     {

@@ -3,32 +3,22 @@ using CarParking.Engine;
 namespace CarParking.Game.Platform;
 
 /// <summary>
-/// Which runtime and which mobile ads platform the game's ad code talks to. The ad service
-/// creates itself on first use, so it needs to know where; one game runs on one thread, and
-/// the binding is per thread so that games running side by side (tests) never share it.
+/// Which mobile ads platform a run's ad code talks to, kept in the run's registry. The ad service
+/// creates itself on first use, so the platform must be bound to the run before that.
 /// </summary>
 public static class AdPlatform
 {
-    [ThreadStatic]
-    private static GameRuntime? runtime;
+    /// <summary>The ads platform bound to a run, or null.</summary>
+    public static IMobileAdsSdk? Of(GameRuntime runtime) => runtime.Services.Get<IMobileAdsSdk>();
 
-    [ThreadStatic]
-    private static IMobileAdsSdk? sdk;
-
-    public static bool IsBound => runtime is not null && sdk is not null;
-
-    public static GameRuntime Runtime => runtime ?? throw NotBound();
-
-    public static IMobileAdsSdk Sdk => sdk ?? throw NotBound();
-
-    /// <summary>Binds the runtime and the ads platform for this thread.</summary>
+    /// <summary>Binds the ads platform to the run and makes the run the current one.</summary>
     public static void Use(GameRuntime gameRuntime, IMobileAdsSdk adsSdk)
     {
-        runtime = gameRuntime;
-        sdk = adsSdk;
+        gameRuntime.Services.Set(adsSdk);
+        gameRuntime.MakeCurrent();
     }
 
-    /// <summary>Binds the runtime to a new simulated ad network (the desktop stand-in) and returns it.</summary>
+    /// <summary>Binds the run to a new simulated ad network (the desktop stand-in) and returns it.</summary>
     public static SimulatedAdNetwork UseSimulated(GameRuntime gameRuntime, SimulatedAdNetworkOptions? options = null)
     {
         var network = new SimulatedAdNetwork(gameRuntime, options);
@@ -36,13 +26,6 @@ public static class AdPlatform
         return network;
     }
 
-    /// <summary>Forgets the binding of this thread.</summary>
-    public static void Reset()
-    {
-        runtime = null;
-        sdk = null;
-    }
-
-    private static InvalidOperationException NotBound() =>
-        new("No ads platform on this thread: call AdPlatform.Use or AdPlatform.UseSimulated with the game's runtime first.");
+    internal static InvalidOperationException NotBound() =>
+        new("No ads platform in the current run: call AdPlatform.Use or AdPlatform.UseSimulated with the game's runtime first.");
 }

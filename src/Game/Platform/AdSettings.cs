@@ -1,5 +1,3 @@
-using CarParking.Game.Ads;
-
 namespace CarParking.Game.Platform;
 
 /// <summary>
@@ -8,6 +6,9 @@ namespace CarParking.Game.Platform;
 /// </summary>
 public sealed class AdSettings
 {
+    /// <summary>The test device of this app's builds, besides every emulator.</summary>
+    public const string DefaultTestDeviceId = "3f6c2a9e-8b14-4d7a-9c05-61e2b7d4a8f0";
+
     public string AppOpenID { get; set; } = "sim-pub-3571046285913704/4000000001";
 
     public string SmallBannerID { get; set; } = "sim-pub-3571046285913704/1000000001";
@@ -29,7 +30,7 @@ public sealed class AdSettings
     public string RewardedIntersID { get; set; } = "sim-pub-3571046285913704/3000000002";
 
     /// <summary>The device that joins "SIMULATOR" in the ads platform's test-device list.</summary>
-    public string TestDeviceId { get; set; } = AdsManager.DefaultTestDeviceId;
+    public string TestDeviceId { get; set; } = DefaultTestDeviceId;
 
     /// <summary>The hashed device identifier the consent platform treats as a test device.</summary>
     public string ConsentTestDeviceHashedId { get; set; } = "7QX2M9KD4RA";

@@ -1,7 +1,6 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using CarParking.Engine.Diagnostics;
-using CarParking.Game.Ads;
 
 namespace CarParking.Game.Platform;
 

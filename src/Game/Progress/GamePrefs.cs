@@ -1,6 +1,5 @@
 using CarParking.Engine;
 using CarParking.Engine.Storage;
-using CarParking.Game.Vehicle;
 
 namespace CarParking.Game.Progress;
 

@@ -1,4 +1,3 @@
-using CarParking.Game.Vehicle;
 namespace CarParking.Game.Progress;
 
 /// <summary>

@@ -24,20 +24,20 @@ public static class DrivingSceneBuilder
         spawnPoint.Transform.Position = spawn;
         spawnPoint.Transform.Rotation = MathUtil.FromEuler(0f, spawnYaw, 0f);
 
-        // The cars share one paint, as the level flow colours a single body material; until then
-        // it shows the stored car's own colour.
+        // The cars share one paint, as the level flow colours a single body material; it starts as
+        // the stored car's own colour.
         int stored = new GamePrefs(rt.Prefs).CarIndex;
-        var specs = CarCatalogue.All;
-        var paintSpec = specs[(uint)stored < (uint)specs.Count ? stored : 0];
-        var materials = new CarFactory.Materials(CarFactory.Materials.PaintOf(paintSpec));
+        var blueprints = CarCatalogue.All;
+        var paintBlueprint = blueprints[(uint)stored < (uint)blueprints.Count ? stored : 0];
+        var materials = new CarFactory.Materials(CarFactory.Materials.PaintOf(paintBlueprint));
 
         var controls = DrivingControlsBuilder.Build(rt);
 
         var carsRoot = rt.CreateObject("Cars");
-        var cars = new List<SceneObject>(specs.Count);
-        foreach (var spec in specs)
+        var cars = new List<SceneObject>(blueprints.Count);
+        foreach (var blueprint in blueprints)
         {
-            var driving = CarFactory.BuildDrivable(rt, spec, materials, carsRoot);
+            var driving = CarFactory.BuildDrivable(rt, blueprint, materials, carsRoot);
             driving.Object.Transform.Position = spawn + new Vector3(0f, 0.02f, 0f);
             driving.Object.Transform.Rotation = spawnPoint.Transform.Rotation;
             DrivingControlsBuilder.WireCarPlay(driving.Object.GetComponent<CarPlay>()!, controls);

@@ -15,42 +15,21 @@ namespace CarParking.Game.Scenes;
 /// </summary>
 public static class GamePlayLevelFlow
 {
-    private static readonly Dictionary<string, LevelSet> Loaded = new(StringComparer.Ordinal);
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<GameRuntime, string> Folders = new();
-
-    /// <summary>Plays the levels of another folder in this runtime (the level check on a folder of its own).</summary>
-    public static void UseFolder(GameRuntime rt, string folder) => Folders.AddOrUpdate(rt, folder);
-
     /// <summary>The levels of a folder, read once per run (a broken file is reported the first time).</summary>
     public static LevelSet Levels(GameRuntime rt, string? folder = null)
     {
-        folder ??= Folders.TryGetValue(rt, out var own) ? own : LevelLoader.DefaultFolder;
-        lock (Loaded)
-        {
-            if (!Loaded.TryGetValue(folder, out var set))
-            {
-                set = LevelLoader.LoadFolder(folder, rt.Log);
-                Loaded[folder] = set;
-            }
-
-            return set;
-        }
+        var sets = LoadedLevelSets.Of(rt);
+        return sets.Get(folder ?? sets.Folder, rt);
     }
 
-    /// <summary>Forgets the levels read so far (tests that rewrite a folder).</summary>
-    public static void ForgetLoadedLevels()
-    {
-        lock (Loaded)
-        {
-            Loaded.Clear();
-        }
-    }
+    /// <summary>Plays the levels of another folder in this run.</summary>
+    public static void UseFolder(GameRuntime rt, string folder) => LoadedLevelSets.Of(rt).Folder = folder;
 
-    public static Gamemanager Build(GameRuntime rt, SceneObject? controlPanel, Material? bodyMaterial, IReadOnlyList<Color> bodyColours, string? levelFolder = null) =>
-        Build(rt, controlPanel, bodyMaterial, bodyColours, out _, levelFolder);
+    public static Gamemanager Build(GameRuntime rt, IReadOnlyList<SceneObject> cars, SceneObject? controlPanel, Material? bodyMaterial, IReadOnlyList<Color> bodyColours, string? levelFolder = null) =>
+        Build(rt, cars, controlPanel, bodyMaterial, bodyColours, out _, levelFolder);
 
     /// <summary>Builds the level part and says which level the manager will open.</summary>
-    public static Gamemanager Build(GameRuntime rt, SceneObject? controlPanel, Material? bodyMaterial, IReadOnlyList<Color> bodyColours, out LevelData opened, string? levelFolder = null)
+    public static Gamemanager Build(GameRuntime rt, IReadOnlyList<SceneObject> cars, SceneObject? controlPanel, Material? bodyMaterial, IReadOnlyList<Color> bodyColours, out LevelData opened, string? levelFolder = null)
     {
         var set = Levels(rt, levelFolder);
         var slots = new List<LevelData?>();
@@ -67,6 +46,14 @@ public static class GamePlayLevelFlow
 
         var managerObject = rt.CreateObject("Gamemanager");
         var gm = managerObject.AddComponent<Gamemanager>();
+        foreach (var car in cars)
+        {
+            var play = car.GetComponent<CarPlay>();
+            if (play is not null)
+            {
+                LevelContacts.Connect(play, gm);
+            }
+        }
 
         // The music plays on the manager's own source, so a track chosen on the pause panel
         // replaces it rather than playing over it, at the stored music volume.

@@ -1,23 +1,40 @@
 using CarParking.Engine;
+using CarParking.Game.Level.Autopilot;
+using CarParking.Game.Level.Format;
+using CarParking.Game.Vehicle.Catalogue;
 
 namespace CarParking.Game.Scenes;
 
 /// <summary>
 /// The gameplay scene "GamePlay": the parking lot, the six cars, the chase camera and the driving
-/// controls. The levels, the level flow manager and its panels join through <see cref="AddLevelFlow"/>.
+/// controls, then the levels, the level flow manager and its panels.
 /// </summary>
-public static partial class GamePlayScene
+public static class GamePlayScene
 {
     public static void Build(GameRuntime rt)
     {
         ParkingLot.Build(rt);
         var parts = DrivingSceneBuilder.Build(rt, ParkingLot.Spawn, spawnYaw: 0f);
-        AddLevelFlow(rt, parts);
+        GamePlayLevelFlow.Build(rt, parts.Cars, parts.Controls.ControlPanel, parts.BodyMaterial, PaintColours.ColourBar, out var opened);
+        var (drive, demo) = AutopilotRequest.For(rt).TakeForLevelStart();
+        if (drive)
+        {
+            AddAutopilot(rt, parts.Controls, opened, demo);
+        }
     }
 
-    /// <summary>
-    /// The call point of the level flow: implement this partial method in another part of the class
-    /// to add the levels, the level flow manager and its panels. Until then the scene is a free drive.
-    /// </summary>
-    static partial void AddLevelFlow(GameRuntime rt, GamePlaySceneParts parts);
+    /// <summary>Puts the autopilot at the controls of this level start.</summary>
+    public static Autopilot AddAutopilot(GameRuntime rt, DrivingControls controls, LevelData level, bool demo)
+    {
+        var pilot = rt.CreateObject("Autopilot").AddComponent<Autopilot>();
+        pilot.Accelerator = controls.RaceButton.Object;
+        pilot.BrakePedal = controls.BreakButton.Object;
+        pilot.GearSelector = controls.GearSelector;
+        pilot.Wheel = controls.SteerWheel;
+        pilot.LeftButton = controls.LeftButton;
+        pilot.RightButton = controls.RightButton;
+        pilot.Route.AddRange(level.Route);
+        pilot.IsDemo = demo;
+        return pilot;
+    }
 }

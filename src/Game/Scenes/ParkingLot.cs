@@ -154,12 +154,12 @@ public static class ParkingLot
         int[] bays = { 1, 4, 5, 9, 13, 16, 20, 23 };
         for (int i = 0; i < bays.Length; i++)
         {
-            var spec = CarCatalogue.All[i % 5];
+            var blueprint = CarCatalogue.All[i % 5];
             bool north = (i & 1) == 0;
             float x = -HalfWidth + 4f + (bays[i] * 2.8f) + 1.4f;
             float z = north ? HalfDepth - 3.6f : -HalfDepth + 3.6f;
-            var paint = new CarFactory.Materials(CarFactory.Materials.PaintOf(spec with { Paint = ParkedPaint(i) }));
-            var parked = CarFactory.BuildDisplay(rt, spec, paint, root);
+            var paint = new CarFactory.Materials(CarFactory.Materials.PaintOf(blueprint with { Paint = ParkedPaint(i) }));
+            var parked = CarFactory.BuildDisplay(rt, blueprint, paint, root);
             parked.Transform.Position = new Vector3(x, 0f, z);
             parked.Transform.Rotation = MathUtil.FromEuler(0f, north ? 0f : 180f, 0f);
             kit.Collider(new Vector3(x, 0.9f, z), new Vector3(1.9f, 1.8f, 4.6f), Quaternion.Identity, "ParkedCar");

@@ -12,8 +12,8 @@ public sealed class AutoCam : PivotBasedCameraRig
 {
     private const float Rad2DegF = 57.29578f;
 
-    /// <summary>The most recently enabled chase camera.</summary>
-    public static AutoCam? Instance;
+    /// <summary>The most recently enabled chase camera of the current run.</summary>
+    public static AutoCam? Instance => GameRuntime.Current is { } run ? run.Services.Get<AutoCam>() : null;
 
     public float m_MoveSpeed = 10f;
     public float m_TurnSpeed = 1f;
@@ -35,16 +35,13 @@ public sealed class AutoCam : PivotBasedCameraRig
     public float fsmoothTime;
     public Quaternion fto;
 
-    protected override void OnEnable() => Instance = this;
+    /// <summary>The chase camera of a run: the most recently enabled one, else any the scene holds.</summary>
+    public static AutoCam? Of(GameRuntime runtime) => runtime.Services.Get<AutoCam>() ?? runtime.FindFirst<AutoCam>();
 
-    protected override void OnDestroy()
-    {
-        // A destroyed rig must not keep the next scene's controls pointed at an old car.
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnEnable() => Runtime.Services.Set(this);
+
+    // A destroyed rig must not keep the next scene's controls pointed at an old car.
+    protected override void OnDestroy() => Runtime.Services.Remove(this);
 
     protected override void FollowTarget(float deltaTime)
     {

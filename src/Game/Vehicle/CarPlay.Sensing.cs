@@ -1,15 +1,14 @@
 using CarParking.Engine;
 using CarParking.Engine.Physics;
 using CarParking.Engine.Rendering;
-using CarParking.Game.Level;
-using CarParking.Game.Level.Props;
 
 namespace CarParking.Game.Vehicle;
 
 /// <summary>
-/// The car's hit and finish sensing: pole contacts cost a chance (the pole turns red on its own
-/// material copy), lift switches set their lift moving, and entering the goal completes the level
-/// once and freezes the car. The manager is looked up at every contact.
+/// The car's hit and finish sensing. Pole contacts, lift switches and the goal become events; the
+/// level listens. A touched pole turns red on its own material copy once a listener took the hit,
+/// and the goal fires once and freezes the car. With nobody listening, poles and the goal change
+/// nothing.
 /// </summary>
 public partial class CarPlay : Component
 {
@@ -18,42 +17,57 @@ public partial class CarPlay : Component
     public const string LiftDownTag = "liftDown";
     public const string GoalTag = "CompleteObject";
 
-    /// <summary>The scene's level flow manager, found again at every contact.</summary>
-    public Gamemanager? gameManager;
-
     /// <summary>Set by <see cref="resumeColer"/>; nothing reads it.</summary>
     public Color colorOriganal;
 
     /// <summary>What <see cref="resumeColer"/> copies.</summary>
     public Color newcolor = Color.White;
 
+    /// <summary>A pole was touched; listeners run before the pole turns red.</summary>
+    public event Action<PoleHit>? PoleTouched;
+
+    /// <summary>The goal was entered, once per goal; the car freezes after the listeners ran.</summary>
+    public event Action<GoalEntry>? GoalEntered;
+
+    /// <summary>A lift's switch was touched.</summary>
+    public event Action<LiftSwitchPress>? LiftSwitchTouched;
+
     protected override void OnStart() => Log.Debug("Finish1");
 
     public void resumeColer() => colorOriganal = newcolor;
 
+    /// <summary>Makes the body kinematic: the car stops dead and no longer reacts to forces.</summary>
+    public void Freeze()
+    {
+        var body = GetComponent<PhysicsBody>();
+        if (body is not null)
+        {
+            body.IsKinematic = true;
+        }
+    }
+
     protected override void OnContactStart(in Contact contact)
     {
-        gameManager = Runtime.FindFirst<Gamemanager>();
         var other = contact.OtherObject;
         switch (other.Tag)
         {
             case PoleTag:
-                HitPole(other);
+                HitPole(other, contact.ThisCollider);
                 break;
             case LiftUpTag:
-                EnableLift<MoveLift1>(other);
+                LiftSwitchTouched?.Invoke(new LiftSwitchPress(this, other, Raises: true));
                 break;
             case LiftDownTag:
-                EnableLift<MoveLift>(other);
+                LiftSwitchTouched?.Invoke(new LiftSwitchPress(this, other, Raises: false));
                 break;
         }
     }
 
     protected override void OnTriggerEnter(in TriggerContact trigger)
     {
-        gameManager = Runtime.FindFirst<Gamemanager>();
         var goal = trigger.OtherObject;
-        if (gameManager is null || goal.Tag != GoalTag)
+        var listeners = GoalEntered;
+        if (listeners is null || goal.Tag != GoalTag)
         {
             return;
         }
@@ -66,7 +80,7 @@ public partial class CarPlay : Component
         }
 
         Log.Debug("asaasasasasasasasas");
-        gameManager.LevelComplete();
+        listeners(new GoalEntry(this, goal, trigger.ThisCollider, Time.Time));
         if (box is not null)
         {
             box.Enabled = false;
@@ -75,19 +89,15 @@ public partial class CarPlay : Component
         Freeze();
     }
 
-    private void HitPole(SceneObject pole)
+    private void HitPole(SceneObject pole, Collider carCollider)
     {
-        if (gameManager is null)
+        var listeners = PoleTouched;
+        if (listeners is null)
         {
             return;
         }
 
-        if (gameManager.collisionCount == 0)
-        {
-            Freeze();
-        }
-
-        gameManager.levelFailed();
+        listeners(new PoleHit(this, pole, carCollider, Time.Time));
         // A pole without a renderer of its own still counts; it just is not coloured.
         var renderer = pole.GetComponent<MeshRenderer>();
         if (renderer is not null)
@@ -96,24 +106,5 @@ public partial class CarPlay : Component
         }
 
         Schedule(nameof(resumeColer), 1f);
-    }
-
-    private static void EnableLift<T>(SceneObject liftSwitch)
-        where T : Component
-    {
-        var lift = liftSwitch.Parent?.GetComponent<T>();
-        if (lift is not null)
-        {
-            lift.Enabled = true;
-        }
-    }
-
-    private void Freeze()
-    {
-        var body = GetComponent<PhysicsBody>();
-        if (body is not null)
-        {
-            body.IsKinematic = true;
-        }
     }
 }

@@ -2,15 +2,11 @@ using CarParking.Engine;
 
 namespace CarParking.Game.Vehicle;
 
-/// <summary>How the controls find the car: the one the chase camera's shared instance follows.</summary>
+/// <summary>How the controls find the car: the one the run's chase camera follows.</summary>
 public static class ChaseTarget
 {
-    public static car? Car(GameRuntime runtime) => Camera(runtime)?.Target?.GetComponent<car>();
+    public static car? Car(GameRuntime runtime) => AutoCam.Of(runtime)?.Target?.GetComponent<car>();
 
     /// <summary>The followed car's hit and finish sensing, which also switches the steering mode.</summary>
-    public static CarPlay? Play(GameRuntime runtime) => Camera(runtime)?.Target?.GetComponent<CarPlay>();
-
-    // The shared instance, unless it belongs to another runtime (tests run several games at once).
-    private static AutoCam? Camera(GameRuntime runtime) =>
-        AutoCam.Instance is { } cam && cam.Runtime == runtime ? cam : runtime.FindFirst<AutoCam>();
+    public static CarPlay? Play(GameRuntime runtime) => AutoCam.Of(runtime)?.Target?.GetComponent<CarPlay>();
 }

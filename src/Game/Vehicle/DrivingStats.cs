@@ -1,15 +1,11 @@
-using System.Runtime.CompilerServices;
-
 namespace CarParking.Game.Vehicle;
 
 /// <summary>
 /// Figures of the run for the host's report: which car was driven, its top speed and the distance
-/// covered. One per runtime, so parallel runs never share figures; they last across scene loads.
+/// covered. One per run; they last across scene loads.
 /// </summary>
 public sealed class DrivingStats
 {
-    private static readonly ConditionalWeakTable<Engine.GameRuntime, DrivingStats> PerRuntime = new();
-
     /// <summary>Car index activated by the chase camera; -1 until a car was chosen.</summary>
     public int CarIndex { get; internal set; } = -1;
 
@@ -22,7 +18,8 @@ public sealed class DrivingStats
     /// <summary>Physics steps sampled while driving.</summary>
     public long Samples { get; private set; }
 
-    public static DrivingStats For(Engine.GameRuntime runtime) => PerRuntime.GetValue(runtime, static _ => new DrivingStats());
+    /// <summary>The figures of a run, kept in its registry.</summary>
+    public static DrivingStats For(Engine.GameRuntime runtime) => runtime.Services.GetOrAdd(static _ => new DrivingStats());
 
     /// <summary>One physics step of a driven car moving at <paramref name="speed"/> m/s.</summary>
     internal void Sample(float speed, float stepTime)

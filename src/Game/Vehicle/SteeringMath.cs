@@ -17,9 +17,9 @@ public static class SteeringMath
     private const float Rad2DegF = 57.29578f;
 
     /// <summary>Unsigned angle in degrees between screen-up and the pointer, seen from the centre (0 above, 180 below).</summary>
-    public static float PointerAngle(Vector2 pointer, Vector2 centre)
+    public static float PointerAngle(Vector2 pointerAt, Vector2 centre)
     {
-        var d = pointer - centre;
+        var d = pointerAt - centre;
         var up = new Vector2(0f, 1f);
         float lengths = d.Length() * up.Length();
         if (lengths < 1e-15f)
@@ -35,12 +35,12 @@ public static class SteeringMath
     /// of the centre so a clockwise drag turns right on both halves, then limits it. The reference angle
     /// always follows the pointer.
     /// </summary>
-    public static void Drag(ref float wheelAngle, ref float prevAngle, Vector2 pointer, Vector2 centre, float maximumAngle)
+    public static void Drag(ref float wheelAngle, ref float prevAngle, Vector2 pointerAt, Vector2 centre, float maximumAngle)
     {
-        float a = PointerAngle(pointer, centre);
-        if (Vector2.Distance(centre, pointer) > DeadZonePixels)
+        float a = PointerAngle(pointerAt, centre);
+        if (Vector2.Distance(centre, pointerAt) > DeadZonePixels)
         {
-            if (pointer.X > centre.X)
+            if (pointerAt.X > centre.X)
             {
                 wheelAngle += a - prevAngle;
             }

@@ -3,8 +3,6 @@ using System.Numerics;
 using CarParking.Engine;
 using CarParking.Engine.Audio;
 using CarParking.Engine.Physics;
-using CarParking.Game.Level;
-using CarParking.Game.Level.Props;
 
 namespace CarParking.Game.Vehicle;
 
@@ -12,9 +10,11 @@ namespace CarParking.Game.Vehicle;
 /// The driving model of the player's car: turns the three inputs written by the on-screen controls
 /// into motor torque, brake torque and steer angle, limits the speed, shifts the centre of mass while
 /// braking, drives the engine sound and places the visible wheels. Every scratch value of the
-/// physics step lives in a field, so the step allocates nothing.
+/// physics step lives in a field, so the step allocates nothing. This file holds the fields and the
+/// step; the visible wheels, the engine sound and the checks of the scene's references have their
+/// own files.
 /// </summary>
-public sealed class car : Component
+public sealed partial class car : Component
 {
     /// <summary>How the visible wheels are turned; depends on how each car model's wheel meshes are oriented.</summary>
     public enum wheel_type
@@ -95,16 +95,17 @@ public sealed class car : Component
 
     public bool MobileControll;
 
-    /// <summary>The level flow manager; nothing in the car reads it.</summary>
-    public Gamemanager? gameManager;
+    /// <summary>
+    /// Kept for the car's field layout and never set or read: the level hears of hits and the goal
+    /// through <see cref="CarPlay"/>'s events.
+    /// </summary>
+    public CarParking.Game.Level.Gamemanager? gameManager;
 
     public float meshF1;
     public float meshW6;
     public float meshAppHotroad;
     public RaycastHit sushitInfo;
 
-    // Names of references already reported missing: a scene-setup error is logged once, not every step.
-    private readonly List<string> reportedMissing = new();
     private DrivingStats? stats;
 
     protected override void OnEnable() => ResetCenterOfMass();
@@ -166,7 +167,7 @@ public sealed class car : Component
             return;
         }
 
-        motor!.Volume = Lerp(motor.Volume, 0f, Clamp01(5f * stepTime));
+        FadeEngineSound(stepTime);
         SetMotorTorque(0f);
         SetBrakeTorque(20f, 20f);
     }
@@ -180,39 +181,9 @@ public sealed class car : Component
 
         cSpeed = MathF.Abs(wOn_sag!.Radius * TwoPi * wOn_sol!.Rpm * 60f / 1000f);
 
-        if (isValid)
+        if (isValid && !DriveEngineSound())
         {
-            if (!Require(CPlay, nameof(CPlay)))
-            {
-                return;
-            }
-
-            if (CPlay!.getSFX())
-            {
-                if (!Require(motor, nameof(motor)) || !Require(idealsound, nameof(idealsound)))
-                {
-                    return;
-                }
-
-                if (!motor!.IsPlaying)
-                {
-                    motor.Play();
-                    idealsound!.Play();
-                }
-
-                motor.Volume = Clamp01(0.03f * cSpeed);
-                float p = cSpeed / 15f * pitch;
-                if (p < pitchMin)
-                {
-                    p = pitchMin;
-                }
-                else if (p > pitchMax)
-                {
-                    p = pitchMax;
-                }
-
-                motor.Pitch = p;
-            }
+            return;
         }
 
         if (!RequireWheels() || !Require(rigidBody, nameof(rigidBody)))
@@ -242,39 +213,11 @@ public sealed class car : Component
         wOn_sol.SteerAngle = SteerAngle / 5f;
         wOn_sag.SteerAngle = SteerAngle / 5f;
 
-        switch (wheelType)
+        if (PlaceVisibleWheels())
         {
-            case wheel_type.wheel6:
-                meshApp_wheel6();
-                break;
-            case wheel_type.hotroad:
-                meshApp_hotroad();
-                break;
-            case wheel_type.vw:
-                meshApp_vw();
-                break;
+            stats?.Sample(body.Velocity.Length(), stepTime);
         }
-
-        ComputeCenterPoints();
-        if (!Require(on_sol, nameof(on_sol)) || !Require(on_sag, nameof(on_sag))
-            || !Require(arka_sag, nameof(arka_sag)) || !Require(arka_sol, nameof(arka_sol)))
-        {
-            return;
-        }
-
-        susOnSol = susTest(wOn_sol, on_sol!, ColliderCenterPointFL);
-        susOnSag = susTest(wOn_sag, on_sag!, ColliderCenterPointFR);
-        susArkaSag = susTest(wArka_sag!, arka_sag!, ColliderCenterPointRR);
-        susArkaSol = susTest(wArka_sol!, arka_sol!, ColliderCenterPointRL);
-        on_sol!.Transform.Position = susOnSol;
-        on_sag!.Transform.Position = susOnSag;
-        arka_sag!.Transform.Position = susArkaSag;
-        arka_sol!.Transform.Position = susArkaSol;
-
-        stats?.Sample(body.Velocity.Length(), stepTime);
     }
-
-    // ---- operations ----
 
     /// <summary>Fetches the body afresh (works before the set-up step) and puts its centre of mass back.</summary>
     public void ResetCenterOfMass()
@@ -291,14 +234,6 @@ public sealed class car : Component
         if (Require(rigidBody, nameof(rigidBody)))
         {
             rigidBody!.CenterOfMass = centerOfMass;
-        }
-    }
-
-    public void OnSound()
-    {
-        if (Require(CPlay, nameof(CPlay)) && CPlay!.getSFX() && Require(motor, nameof(motor)))
-        {
-            motor!.Volume = 1f;
         }
     }
 
@@ -345,108 +280,6 @@ public sealed class car : Component
         }
     }
 
-    /// <summary>Repeats: wait, then full engine volume.</summary>
-    public IEnumerator WaitAndOnSound(float waitTime)
-    {
-        while (true)
-        {
-            yield return Wait.Seconds(waitTime);
-            OnSound();
-        }
-    }
-
-    // ---- wheel visuals ----
-
-    /// <summary>Where the visible wheel goes: one radius above the ground under the mount point, or hanging at full travel.</summary>
-    public Vector3 susTest(PhysicsWheel Wheel, SceneObject WheelMesh, Vector3 coll)
-    {
-        _ = WheelMesh;
-        var up = Wheel.Transform.Up;
-        if (Runtime.Physics.Raycast(coll, -up, out sushitInfo, Wheel.SuspensionDistance + Wheel.Radius))
-        {
-            return sushitInfo.Point + up * Wheel.Radius;
-        }
-
-        return coll - up * Wheel.SuspensionDistance;
-    }
-
-    /// <summary>Wheel meshes that roll about their own z: rear ones turned by the rear-right rpm, front ones set from the roll angle.</summary>
-    public void meshApp_vw()
-    {
-        if (!RequireVisibleWheels())
-        {
-            return;
-        }
-
-        float stepTime = Time.DeltaTime;
-        meshF1 = wArka_sag!.Rpm * -6f * stepTime;
-        arka_sag!.Transform.Rotate(new Vector3(0f, 0f, meshF1));
-        arka_sol!.Transform.Rotate(new Vector3(0f, 0f, meshF1));
-        meshF1 = 6f * stepTime;
-        on_sol!.Transform.Rotation = wOn_sol!.Transform.Rotation * MathUtil.FromEuler(0f, wOn_sol.SteerAngle + 270f, -RotationValueFL);
-        on_sag!.Transform.Rotation = wOn_sag!.Transform.Rotation * MathUtil.FromEuler(0f, wOn_sag.SteerAngle + 270f, -RotationValueFR);
-        RotationValueFL += wOn_sol.Rpm * meshF1;
-        RotationValueFR += wOn_sag.Rpm * meshF1;
-    }
-
-    /// <summary>Wheel meshes that roll about their own x.</summary>
-    public void meshApp_hotroad()
-    {
-        if (!RequireVisibleWheels())
-        {
-            return;
-        }
-
-        float stepTime = Time.DeltaTime;
-        meshAppHotroad = wArka_sag!.Rpm * 6f * stepTime;
-        arka_sag!.Transform.Rotate(new Vector3(meshAppHotroad, 0f, 0f));
-        arka_sol!.Transform.Rotate(new Vector3(meshAppHotroad, 0f, 0f));
-        meshAppHotroad = 6f * stepTime;
-        SetFrontRollAboutX(meshAppHotroad);
-    }
-
-    /// <summary>As the x-rolling layout, with the second rear pair rolling too (never placed by the probe).</summary>
-    public void meshApp_wheel6()
-    {
-        if (!RequireVisibleWheels())
-        {
-            return;
-        }
-
-        float stepTime = Time.DeltaTime;
-        meshW6 = wArka_sag!.Rpm * 6f * stepTime;
-        var roll = new Vector3(meshW6, 0f, 0f);
-        arka_sag!.Transform.Rotate(roll);
-        arka_sol!.Transform.Rotate(roll);
-        arka_sag_extra?.Transform.Rotate(roll);
-        arka_sol_extra?.Transform.Rotate(roll);
-        meshW6 = 6f * stepTime;
-        SetFrontRollAboutX(meshW6);
-    }
-
-    private void SetFrontRollAboutX(float degreesPerRpm)
-    {
-        on_sol!.Transform.Rotation = wOn_sol!.Transform.Rotation * MathUtil.FromEuler(RotationValueFL, wOn_sol.SteerAngle, 0f);
-        on_sag!.Transform.Rotation = wOn_sag!.Transform.Rotation * MathUtil.FromEuler(RotationValueFR, wOn_sag.SteerAngle, 0f);
-        RotationValueFL += wOn_sol.Rpm * degreesPerRpm;
-        RotationValueFR += wOn_sag.Rpm * degreesPerRpm;
-    }
-
-    // ---- helpers ----
-
-    private void ComputeCenterPoints()
-    {
-        if (!RequireMainWheels())
-        {
-            return;
-        }
-
-        ColliderCenterPointFL = wOn_sol!.Transform.TransformPoint(wOn_sol.Center);
-        ColliderCenterPointFR = wOn_sag!.Transform.TransformPoint(wOn_sag.Center);
-        ColliderCenterPointRR = wArka_sag!.Transform.TransformPoint(wArka_sag.Center);
-        ColliderCenterPointRL = wArka_sol!.Transform.TransformPoint(wArka_sol.Center);
-    }
-
     private void SetMotorTorque(float torque)
     {
         wOn_sol!.MotorTorque = torque;
@@ -471,37 +304,6 @@ public sealed class car : Component
             wArka_sol_extra!.BrakeTorque = extraPair;
             wArka_sag_extra!.BrakeTorque = extraPair;
         }
-    }
-
-    private bool RequireMainWheels() =>
-        Require(wOn_sol, nameof(wOn_sol)) && Require(wOn_sag, nameof(wOn_sag))
-        && Require(wArka_sol, nameof(wArka_sol)) && Require(wArka_sag, nameof(wArka_sag));
-
-    /// <summary>The wheels that get torque: the main four and, with the six-wheel flag, the second rear pair.</summary>
-    private bool RequireWheels() =>
-        RequireMainWheels()
-        && (!_6Wheel || (Require(wArka_sol_extra, nameof(wArka_sol_extra)) && Require(wArka_sag_extra, nameof(wArka_sag_extra))));
-
-    private bool RequireVisibleWheels() =>
-        RequireMainWheels()
-        && Require(arka_sag, nameof(arka_sag)) && Require(arka_sol, nameof(arka_sol))
-        && Require(on_sol, nameof(on_sol)) && Require(on_sag, nameof(on_sag));
-
-    /// <summary>A reference the scene left empty: logged once per field; the caller ends its step.</summary>
-    private bool Require(object? reference, string field)
-    {
-        if (reference is not null)
-        {
-            return true;
-        }
-
-        if (!reportedMissing.Contains(field))
-        {
-            reportedMissing.Add(field);
-            Log.Error($"car '{Object.PathName}': {field} is not set; the step ends here.");
-        }
-
-        return false;
     }
 
     private static float Clamp01(float v) => v < 0f ? 0f : v > 1f ? 1f : v;

@@ -67,15 +67,15 @@ internal sealed class AdsGame
 
     public bool Has(string line) => Count(line) > 0;
 
-    /// <summary>Presses and releases the pointer over an active UI object, as a player would.</summary>
+    /// <summary>Presses and releases an active UI object, as a pointer at its centre would.</summary>
     public void Click(string name)
     {
         var o = Runtime.Find(name);
         Assert.True(o is not null, $"no active object '{name}'");
-        var at = Runtime.Events.ToDevice(o.GetComponent<RectTransform>()!.Rect.Center);
-        Host.PointerDown(at);
+        Runtime.Events.PressControl(o);
         Host.StepFrame();
-        Host.PointerUp(at);
+        Assert.True(Runtime.Events.IsControlHeld(o), $"'{name}' is covered");
+        Runtime.Events.ReleaseControl(o);
         Host.StepFrame();
     }
 

@@ -66,4 +66,66 @@ public sealed class GameAppTests : IDisposable
         Assert.True(app.Runtime.Log.Contains("cannot be created"));
         Assert.Equal(1, app.Runtime.Prefs.GetInt("Sound"));
     }
+
+    // Level 1 on the keyboard into the bay; the interstitial before the completion panel is left open.
+    private const string IntoTheBay = "wait 1.2\nhold-key Up 7\nwait 4\nexpect-active AdOverlay\n";
+
+    private int StoredInt(string key) => (int)JsonNode.Parse(File.ReadAllText(Path.Combine(dataDir, "prefs.json")))![key]!["int"]!;
+
+    [Fact]
+    public void Closing_the_game_during_the_completion_interstitial_keeps_the_unlock()
+    {
+        Directory.CreateDirectory(dataDir);
+        string script = Path.Combine(dataDir, "bay.txt");
+        File.WriteAllText(script, IntoTheBay);
+        using (var app = new GameApp(new GameOptions { DataDir = dataDir, Headless = true, Scene = "GamePlay", Level = 1, Car = 0, ScriptPath = script, Seed = 1 }))
+        {
+            app.StartFirstScene();
+            app.RunHeadless();
+            Assert.Equal(0, app.ExitCode);
+            Assert.False(app.Runtime.FindPath("compleatPanel") is not null, "the completion panel came before the close");
+            app.Finish();
+        }
+
+        Assert.Equal((1, 2), (StoredInt("UnlockedLevels"), StoredInt("unlockedLevel")));
+    }
+
+    [Fact]
+    public void A_terminated_process_writes_the_unlock_the_goal_earned_before_it_exits()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        Directory.CreateDirectory(dataDir);
+        string script = Path.Combine(dataDir, "bay.txt");
+        File.WriteAllText(script, IntoTheBay + "wait 100000\n");
+        var start = new System.Diagnostics.ProcessStartInfo("dotnet")
+        {
+            ArgumentList = { Path.Combine(AppContext.BaseDirectory, "CarParking.dll"), "--headless", "--data-dir", dataDir, "--scene", "GamePlay", "--level", "1", "--car", "0", "--seed", "1", "--script", script },
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
+        using var game = System.Diagnostics.Process.Start(start)!;
+        string log = Path.Combine(dataDir, "carparking.log");
+        bool opened = SpinWait.SpinUntil(
+            () => File.Exists(log) && ReadShared(log).Contains("Interstitial ad opening.", StringComparison.Ordinal),
+            TimeSpan.FromSeconds(60));
+        Assert.True(opened, "the interstitial never opened");
+
+        using (var kill = System.Diagnostics.Process.Start("kill", ["-TERM", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+        {
+            kill.WaitForExit();
+        }
+
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "the game did not stop");
+        Assert.Equal((1, 2), (StoredInt("UnlockedLevels"), StoredInt("unlockedLevel")));
+    }
+
+    private static string ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(stream).ReadToEnd();
+    }
 }

@@ -17,6 +17,7 @@ public class CarPlayTests
     private readonly Engine.Hosting.HeadlessHost host;
     private readonly Material shared = new(Color.White, "Pole");
     private readonly PhysicsBody body;
+    private readonly CarPlay play;
 
     public CarPlayTests()
     {
@@ -27,7 +28,7 @@ public class CarPlayTests
         body.Mass = 1000f;
         body.UseGravity = false;
         car.AddComponent<BoxCollider>().Size = new Vector3(2f, 1f, 4f);
-        car.AddComponent<CarPlay>();
+        play = car.AddComponent<CarPlay>();
     }
 
     /// <summary>Notes the physics step of every contact start.</summary>
@@ -44,6 +45,7 @@ public class CarPlayTests
         gm.collisionCount = chances;
         gm.chances = rt.CreateObject("chances").AddComponent<Text>();
         gm.Levels.Add(rt.CreateObject("Level1"));
+        LevelContacts.Connect(play, gm);
         return gm;
     }
 
@@ -59,6 +61,17 @@ public class CarPlayTests
         var r = o.AddComponent<MeshRenderer>();
         r.Material = shared;
         return r;
+    }
+
+    private BoxCollider Goal(float z)
+    {
+        var goal = rt.CreateObject("CompleteObject");
+        goal.Tag = "CompleteObject";
+        goal.Transform.Position = new Vector3(0, 0.6f, z);
+        var box = goal.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(3f, 2f, 1f);
+        return box;
     }
 
     private void Drive(float speed, float seconds)
@@ -110,6 +123,41 @@ public class CarPlayTests
     }
 
     [Fact]
+    public void A_pole_hit_reaches_its_listener_with_the_pole_the_cars_collider_and_the_time_before_the_pole_turns_red()
+    {
+        var pole = Pole("Pole", 0f, 4f);
+        var heard = new List<(PoleHit Hit, Color ColourThen, double Now)>();
+        play.PoleTouched += hit => heard.Add((hit, pole.Material.MainColor, rt.Time.Time));
+        host.StepFrame();
+
+        Drive(4f, 1.5f);
+
+        var (hit, colourThen, now) = Assert.Single(heard);
+        Assert.Same(play, hit.Car);
+        Assert.Same(pole.Object, hit.Pole);
+        Assert.Same(body.Object.GetComponent<BoxCollider>(), hit.CarCollider);
+        Assert.Equal(now, hit.Time);
+        Assert.True(hit.Time > 0);
+        Assert.Equal(Color.White, colourThen);
+        Assert.Equal(Color.Red, pole.Material.MainColor);
+    }
+
+    [Fact]
+    public void With_nobody_listening_poles_and_the_goal_change_nothing()
+    {
+        var pole = Pole("Pole", 0f, 4f);
+        var box = Goal(z: 2f);
+        host.StepFrame();
+
+        Drive(4f, 1.5f);
+
+        Assert.Equal(Color.White, pole.Material.MainColor);
+        Assert.Same(shared, pole.Material);
+        Assert.True(box.Enabled);
+        Assert.False(body.IsKinematic);
+    }
+
+    [Fact]
     public void A_hit_with_no_chance_left_freezes_the_car_and_starts_the_failure()
     {
         var gm = AddManager(chances: 0);
@@ -126,12 +174,7 @@ public class CarPlayTests
     public void The_goal_completes_the_level_once_and_freezes_the_car()
     {
         AddManager(chances: 3);
-        var goal = rt.CreateObject("CompleteObject");
-        goal.Tag = "CompleteObject";
-        goal.Transform.Position = new Vector3(0, 0.6f, 6f);
-        var box = goal.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Size = new Vector3(3f, 2f, 1f);
+        var box = Goal(z: 6f);
         host.StepFrame();
 
         Drive(5f, 2f);
@@ -163,6 +206,7 @@ public class CarPlayTests
         var down = lift.AddComponent<MoveLift>();
         down.Enabled = false;
         var pole = Pole("Pole", 6f, 0f);
+        LevelContacts.Connect(play, manager: null);
         host.StepFrame();
 
         var spy = body.Object.AddComponent<Spy>();

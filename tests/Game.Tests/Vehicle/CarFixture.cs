@@ -19,7 +19,7 @@ public sealed class CarFixture
     private static readonly PropertyInfo RpmProperty = typeof(PhysicsWheel).GetProperty(nameof(PhysicsWheel.Rpm))!;
     private static readonly FieldInfo? SpinField = typeof(PhysicsWheel).GetField("Omega", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
 
-    public CarFixture(int carIndex = 0, bool withGround = false, Action<car>? configure = null)
+    public CarFixture(int carIndex = 0, bool withGround = false, Action<car>? configure = null, float groundSize = 200f)
     {
         Runtime = new GameRuntime();
         Host = new HeadlessHost(Runtime, Runtime.Time.FixedDeltaTime);
@@ -27,11 +27,11 @@ public sealed class CarFixture
         {
             var ground = Runtime.CreateObject("Ground");
             ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-            ground.AddComponent<BoxCollider>().Size = new Vector3(200f, 1f, 200f);
+            ground.AddComponent<BoxCollider>().Size = new Vector3(groundSize, 1f, groundSize);
         }
 
-        Spec = CarCatalogue.All[carIndex];
-        Car = CarFactory.BuildDrivable(Runtime, Spec, new CarFactory.Materials(new Material()));
+        Blueprint = CarCatalogue.All[carIndex];
+        Car = CarFactory.BuildDrivable(Runtime, Blueprint, new CarFactory.Materials(new Material()));
         configure?.Invoke(Car);
         Car.Object.SetActive(true);
     }
@@ -40,7 +40,7 @@ public sealed class CarFixture
 
     public HeadlessHost Host { get; }
 
-    public CarBlueprint Spec { get; }
+    public CarBlueprint Blueprint { get; }
 
     public car Car { get; }
 
@@ -67,7 +67,7 @@ public sealed class CarFixture
     /// <summary>Every wheel spins at the rate that gives <paramref name="kmh"/> with the front-right radius.</summary>
     public void SetSpeed(float kmh)
     {
-        float rpm = kmh * 1000f / 60f / (Spec.WheelRadius * 6.2831855f);
+        float rpm = kmh * 1000f / 60f / (Blueprint.WheelRadius * 6.2831855f);
         foreach (var w in Car.Object.Children)
         {
             if (w.GetComponent<PhysicsWheel>() is { } wheel)

@@ -8,7 +8,6 @@ using CarParking.Game.Vehicle;
 
 namespace CarParking.Game.Tests.Vehicle;
 
-[Collection(ChaseCameraCollection.Name)]
 public sealed class ChaseCameraTests
 {
     /// <summary>A rig (root, pivot, camera) and a floating "Player" target with a body that keeps the velocity it is given.</summary>

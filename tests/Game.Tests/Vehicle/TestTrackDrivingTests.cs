@@ -5,7 +5,6 @@ using CarParking.Game.Vehicle;
 namespace CarParking.Game.Tests.Vehicle;
 
 /// <summary>Every car of the catalogue on the test track, under the real physics and the fixed torques.</summary>
-[Collection(ChaseCameraCollection.Name)]
 public sealed class TestTrackDrivingTests
 {
     public static TheoryData<int> Cars => new() { 0, 1, 2, 3, 4, 5 };
@@ -43,7 +42,7 @@ public sealed class TestTrackDrivingTests
         s.Press("RaceButton");
         s.Host.StepSeconds(7.5f);
         var from = s.Car.Object.Transform.Position;
-        s.Press("BreakButton", pointer: 1);
+        s.Press("BreakButton");
         s.Host.StepSeconds(3f);
         Assert.True(Kmh(s) < 0.5f, $"still at {Kmh(s):F2} km/h");
         Assert.True(Vector3.Distance(from, s.Car.Object.Transform.Position) < 16f);

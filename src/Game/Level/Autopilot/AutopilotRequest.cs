@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using CarParking.Engine;
 
 namespace CarParking.Game.Level.Autopilot;
@@ -10,15 +9,13 @@ namespace CarParking.Game.Level.Autopilot;
 /// </summary>
 public sealed class AutopilotRequest
 {
-    private static readonly ConditionalWeakTable<GameRuntime, AutopilotRequest> PerRuntime = new();
-
     /// <summary>Every level start of this run is driven by the autopilot.</summary>
     public bool Always { get; set; }
 
     /// <summary>The next level start is a demonstration: the autopilot drives and a badge says so.</summary>
     public bool DemoNext { get; set; }
 
-    public static AutopilotRequest For(GameRuntime runtime) => PerRuntime.GetValue(runtime, static _ => new AutopilotRequest());
+    public static AutopilotRequest For(GameRuntime runtime) => runtime.Services.GetOrAdd(static _ => new AutopilotRequest());
 
     /// <summary>Whether this level start gets the autopilot, and whether as a demo; a demo request is used up.</summary>
     public (bool Drive, bool Demo) TakeForLevelStart()

@@ -21,7 +21,7 @@ public sealed record CarBlueprint
 
     public required Color Paint { get; init; }
 
-    // ---- dimensions (metres, car space: z forward, y up, ground at 0) ----
+    // Dimensions in metres, in car space: z forward, y up, ground at 0.
 
     public required float WheelRadius { get; init; }
 
@@ -37,14 +37,12 @@ public sealed record CarBlueprint
     /// <summary>The second rear axle of a six-wheel car.</summary>
     public float? ExtraRearAxle { get; init; }
 
-    // ---- physics ----
-
     public required float Mass { get; init; }
 
     public required Vector3 CenterOfMass { get; init; }
 
-    /// <summary>Where the centre of mass moves while braking.</summary>
-    public required Vector3 BreakOfMass { get; init; }
+    /// <summary>Where the centre of mass moves while braking (the car's <c>breakOfMass</c>).</summary>
+    public required Vector3 BrakingCenterOfMass { get; init; }
 
     public float SuspensionDistance { get; init; } = 0.2f;
 
@@ -59,7 +57,11 @@ public sealed record CarBlueprint
 
     public float WheelMass { get; init; } = 8f;
 
-    // ---- engine sound ----
+    /// <summary>Tyre rolling resistance (share of the load).</summary>
+    public float RollingResistance { get; init; } = 0.015f;
+
+    /// <summary>Engine braking off the throttle, per second: a coasting car from 10 km/h stops in about 6 m.</summary>
+    public float EngineBraking { get; init; } = 0.4f;
 
     public float Pitch { get; init; } = 0.55f;
 

@@ -22,12 +22,16 @@ public static class CarFactory
     /// <summary>Materials every car shares; the paint is the one the level flow colours.</summary>
     public sealed class Materials
     {
-        public Materials(Material paint)
+        public Materials(Material paint, Material? rim = null)
         {
             Paint = paint;
+            Rim = rim ?? Chrome;
         }
 
         public Material Paint { get; }
+
+        /// <summary>The wheel rims: the body chrome unless the garage gives the car rims of its own.</summary>
+        public Material Rim { get; }
 
         public Material Glass { get; } = new(Color.FromBytes(28, 40, 58), "Glass") { Specular = 0.45f, Smoothness = 0.8f };
 
@@ -49,37 +53,37 @@ public static class CarFactory
 
         public Material[] Body => [Paint, Glass, Trim, Chrome, HeadLamp, TailLamp, Cargo];
 
-        public Material[] Wheel => [Rubber, Chrome, Trim];
+        public Material[] Wheel => [Rubber, Rim, Trim];
 
         /// <summary>A paint material of the car's own colour.</summary>
-        public static Material PaintOf(CarBlueprint spec) => new(spec.Paint, "Paint") { Specular = 0.6f, Smoothness = 0.7f };
+        public static Material PaintOf(CarBlueprint blueprint) => new(blueprint.Paint, "Paint") { Specular = 0.6f, Smoothness = 0.7f };
     }
 
     /// <summary>The car's look only: body, lamps and wheels at rest, no physics or driving.</summary>
-    public static SceneObject BuildDisplay(GameRuntime rt, CarBlueprint spec, Materials materials, SceneObject? parent = null)
+    public static SceneObject BuildDisplay(GameRuntime rt, CarBlueprint blueprint, Materials materials, SceneObject? parent = null)
     {
-        var root = rt.CreateObject(spec.Style.ToString(), parent);
-        var model = CarModels.Build(spec);
+        var root = rt.CreateObject(blueprint.Style.ToString(), parent);
+        var model = CarModels.Build(blueprint);
         AddBody(rt, root, model, materials);
-        var wheelMesh = WheelMeshOf(spec);
-        foreach (var (name, position) in WheelPlaces(spec))
+        var wheelMesh = WheelMeshOf(blueprint);
+        foreach (var (name, position) in WheelPlaces(blueprint))
         {
-            AddVisibleWheel(rt, root, spec, wheelMesh, materials, name, position);
+            AddVisibleWheel(rt, root, blueprint, wheelMesh, materials, name, position);
         }
 
         return root;
     }
 
     /// <summary>A drivable car, inactive, tagged as the player, its parts named after the car's fields.</summary>
-    public static car BuildDrivable(GameRuntime rt, CarBlueprint spec, Materials materials, SceneObject? parent = null)
+    public static car BuildDrivable(GameRuntime rt, CarBlueprint blueprint, Materials materials, SceneObject? parent = null)
     {
-        var root = rt.CreateObject(spec.Style.ToString(), parent);
+        var root = rt.CreateObject(blueprint.Style.ToString(), parent);
         root.SetActive(false);
         root.Tag = PlayerTag;
         // The car's own colliders stay out of its wheel probes.
         root.Layer = PhysicsLayers.IgnoreRay;
 
-        var model = CarModels.Build(spec);
+        var model = CarModels.Build(blueprint);
         AddBody(rt, root, model, materials);
         foreach (var (center, size) in model.Boxes)
         {
@@ -90,39 +94,41 @@ public static class CarFactory
         }
 
         var body = root.AddComponent<PhysicsBody>();
-        body.Mass = spec.Mass;
-        body.CenterOfMass = spec.CenterOfMass;
+        body.Mass = blueprint.Mass;
+        body.CenterOfMass = blueprint.CenterOfMass;
         body.AngularDrag = 0.3f;
         body.ContinuousCollision = true;
 
         var driving = root.AddComponent<car>();
         root.AddComponent<CarPlay>();
-        driving.wheelType = spec.WheelLayout;
-        driving._6Wheel = spec.SixWheel;
-        driving.centerOfMass = spec.CenterOfMass;
-        driving.breakOfMass = spec.BreakOfMass;
-        driving.pitch = spec.Pitch;
-        driving.pitchMin = spec.PitchMin;
-        driving.pitchMax = spec.PitchMax;
+        driving.wheelType = blueprint.WheelLayout;
+        driving._6Wheel = blueprint.SixWheel;
+        driving.centerOfMass = blueprint.CenterOfMass;
+        driving.breakOfMass = blueprint.BrakingCenterOfMass;
+        driving.pitch = blueprint.Pitch;
+        driving.pitchMin = blueprint.PitchMin;
+        driving.pitchMax = blueprint.PitchMax;
 
-        int wheelCount = spec.ExtraRearAxle is null ? 4 : 6;
-        float mount = spec.MountHeight(wheelCount);
-        var mesh = WheelMeshOf(spec);
-        foreach (var (name, position) in WheelPlaces(spec))
+        int wheelCount = blueprint.ExtraRearAxle is null ? 4 : 6;
+        float mount = blueprint.MountHeight(wheelCount);
+        var mesh = WheelMeshOf(blueprint);
+        foreach (var (name, position) in WheelPlaces(blueprint))
         {
-            var visible = AddVisibleWheel(rt, root, spec, mesh, materials, name, position);
+            var visible = AddVisibleWheel(rt, root, blueprint, mesh, materials, name, position);
             var carrier = rt.CreateObject("w" + char.ToUpperInvariant(name[0]) + name[1..], root);
             carrier.Layer = PhysicsLayers.IgnoreRay;
             carrier.Transform.LocalPosition = new Vector3(position.X, mount, position.Z);
             var wheel = carrier.AddComponent<PhysicsWheel>();
-            wheel.Radius = spec.WheelRadius;
-            wheel.SuspensionDistance = spec.SuspensionDistance;
-            wheel.Spring = spec.Spring;
-            wheel.Damper = spec.Damper;
+            wheel.Radius = blueprint.WheelRadius;
+            wheel.SuspensionDistance = blueprint.SuspensionDistance;
+            wheel.Spring = blueprint.Spring;
+            wheel.Damper = blueprint.Damper;
             wheel.TargetPosition = 0f;
-            wheel.WheelMass = spec.WheelMass;
-            wheel.ForwardFriction = spec.ForwardFriction;
-            wheel.SidewaysFriction = spec.SidewaysFriction;
+            wheel.WheelMass = blueprint.WheelMass;
+            wheel.ForwardFriction = blueprint.ForwardFriction;
+            wheel.SidewaysFriction = blueprint.SidewaysFriction;
+            wheel.RollingResistance = blueprint.RollingResistance;
+            wheel.EngineBraking = blueprint.EngineBraking;
             Assign(driving, name, visible, wheel);
         }
 
@@ -135,17 +141,17 @@ public static class CarFactory
     }
 
     /// <summary>The wheel places by field name: front, rear and the second rear pair (y is the wheel radius, at rest on the ground).</summary>
-    public static IEnumerable<(string Name, Vector3 Position)> WheelPlaces(CarBlueprint spec)
+    public static IEnumerable<(string Name, Vector3 Position)> WheelPlaces(CarBlueprint blueprint)
     {
-        float y = spec.WheelRadius;
-        yield return ("on_sol", new Vector3(-spec.HalfTrack, y, spec.FrontAxle));
-        yield return ("on_sag", new Vector3(spec.HalfTrack, y, spec.FrontAxle));
-        yield return ("arka_sol", new Vector3(-spec.HalfTrack, y, spec.RearAxle));
-        yield return ("arka_sag", new Vector3(spec.HalfTrack, y, spec.RearAxle));
-        if (spec.ExtraRearAxle is float extra)
+        float y = blueprint.WheelRadius;
+        yield return ("on_sol", new Vector3(-blueprint.HalfTrack, y, blueprint.FrontAxle));
+        yield return ("on_sag", new Vector3(blueprint.HalfTrack, y, blueprint.FrontAxle));
+        yield return ("arka_sol", new Vector3(-blueprint.HalfTrack, y, blueprint.RearAxle));
+        yield return ("arka_sag", new Vector3(blueprint.HalfTrack, y, blueprint.RearAxle));
+        if (blueprint.ExtraRearAxle is float extra)
         {
-            yield return ("arka_sol_extra", new Vector3(-spec.HalfTrack, y, extra));
-            yield return ("arka_sag_extra", new Vector3(spec.HalfTrack, y, extra));
+            yield return ("arka_sol_extra", new Vector3(-blueprint.HalfTrack, y, extra));
+            yield return ("arka_sag_extra", new Vector3(blueprint.HalfTrack, y, extra));
         }
     }
 
@@ -162,12 +168,12 @@ public static class CarFactory
     /// The layout decides the axis a wheel rolls about: x for most, z (the wheel object turned a quarter)
     /// for vw. Wheels that never turn get plain hub caps, which look the same at any angle.
     /// </summary>
-    private static Mesh WheelMeshOf(CarBlueprint spec) =>
-        WheelModel.Build(spec.WheelRadius, spec.WheelWidth, spokes: spec.WheelLayout != car.wheel_type.truck, axleAlongZ: spec.WheelLayout == car.wheel_type.vw);
+    private static Mesh WheelMeshOf(CarBlueprint blueprint) =>
+        WheelModel.Build(blueprint.WheelRadius, blueprint.WheelWidth, spokes: blueprint.WheelLayout != car.wheel_type.truck, axleAlongZ: blueprint.WheelLayout == car.wheel_type.vw);
 
-    private static SceneObject AddVisibleWheel(GameRuntime rt, SceneObject root, CarBlueprint spec, Mesh mesh, Materials materials, string name, Vector3 position)
+    private static SceneObject AddVisibleWheel(GameRuntime rt, SceneObject root, CarBlueprint blueprint, Mesh mesh, Materials materials, string name, Vector3 position)
     {
-        bool alongZ = spec.WheelLayout == car.wheel_type.vw;
+        bool alongZ = blueprint.WheelLayout == car.wheel_type.vw;
         var wheel = rt.CreateObject(name, root);
         wheel.Layer = PhysicsLayers.IgnoreRay;
         wheel.Transform.LocalPosition = position;

@@ -11,14 +11,14 @@ namespace CarParking.Game.Vehicle.Catalogue;
 /// </summary>
 public static class CarModels
 {
-    public static CarModel Build(CarBlueprint spec) => spec.Style switch
+    public static CarModel Build(CarBlueprint blueprint) => blueprint.Style switch
     {
-        CarBodyStyle.Hatchback => Hatchback(spec),
-        CarBodyStyle.SportsCoupe => Coupe(spec),
-        CarBodyStyle.Pickup => Pickup(spec),
-        CarBodyStyle.Suv => Suv(spec),
-        CarBodyStyle.Van => Van(spec),
-        _ => Truck(spec),
+        CarBodyStyle.Hatchback => Hatchback(blueprint),
+        CarBodyStyle.SportsCoupe => Coupe(blueprint),
+        CarBodyStyle.Pickup => Pickup(blueprint),
+        CarBodyStyle.Suv => Suv(blueprint),
+        CarBodyStyle.Van => Van(blueprint),
+        _ => Truck(blueprint),
     };
 
     private static CarModel Hatchback(CarBlueprint s)

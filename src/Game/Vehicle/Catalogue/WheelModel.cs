@@ -1,7 +1,6 @@
 using System.Numerics;
 using CarParking.Engine;
 using CarParking.Engine.Rendering;
-using CarParking.Game.Level.Props;
 
 namespace CarParking.Game.Vehicle.Catalogue;
 

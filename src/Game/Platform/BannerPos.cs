@@ -1,4 +1,4 @@
-namespace CarParking.Game.Ads;
+namespace CarParking.Game.Platform;
 
 /// <summary>Where a banner is asked to sit; mapped to the ads platform's seven anchors.</summary>
 public enum BannerPos
