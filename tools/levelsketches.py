@@ -269,7 +269,7 @@ def L36(n):
 @level
 def L37(n):
     c = Course(n, "Ramp and corner", "Up a ramp, round a corner on the deck and into the bay.", 2, start=(-26, -19), width=5.8)
-    c.fwd(2).ramp(12, 1.6)
+    c.fwd(4).ramp(12, 1.6)
 
     return c.fwd(1).arc(90, 8).fwd(4).bay()
 
@@ -277,7 +277,7 @@ def L37(n):
 @level
 def L38(n):
     c = Course(n, "Up, round and down", "Up one ramp, round the deck and down another.", 2, start=(-12, -19), width=5.6)
-    c.fwd(1).ramp(12, 1.6)
+    c.fwd(4).ramp(12, 1.6)
 
     c.fwd(0.5).arc(90, 7).fwd(2).arc(90, 7)
     c.fwd(0.2).ramp(12, -1.6)
@@ -295,7 +295,7 @@ def L39(n):
 @level
 def L40(n):
     c = Course(n, "Ramp and lift", "Something new: up a ramp, then a lift to the top deck.", 2, start=(-28, -12), heading=90, width=6.0)
-    c.fwd(2).ramp(12, 1.6)
+    c.fwd(4).ramp(12, 1.6)
 
     c.fwd(4).lift(True)
 
@@ -327,7 +327,7 @@ def L43(n):
 @level
 def L44(n):
     c = Course(n, "Hill street", "A ramp, a tight corner on the deck, down again and an S.", 1, start=(-30, -19), width=5.4, spacing=1.8)
-    c.fwd(2).ramp(12, 1.6)
+    c.fwd(4).ramp(12, 1.6)
 
     c.fwd(0.5).arc(90, 7).fwd(0.3).ramp(12, -1.6)
     return c.fwd(2).arc(-40, 9).arc(40, 9).fwd(3).bay()
@@ -357,7 +357,7 @@ def L47(n):
 @level
 def L48(n):
     c = Course(n, "Deck and back", "Up the ramp, round the top deck, down the lift and back into a bay.", 1, start=(-30, -10), heading=90, width=5.6, spacing=1.8)
-    c.fwd(1).ramp(12, 1.6)
+    c.fwd(4).ramp(12, 1.6)
     c.fwd(4).lift(True)
     c.fwd(1).arc(-90, 7.5).fwd(0.5).arc(-90, 7.5)
     c.fwd(0.5).lift(False)
@@ -373,7 +373,7 @@ def L49(n):
 @level
 def L50(n):
     c = Course(n, "Grand tour", "The last one: a ramp, a lift up, the deck, the lift down and a reverse into the bay, with little room.", 1, start=(-32, -18), heading=90, width=5.4, spacing=1.6)
-    c.fwd(1).ramp(12, 1.6)
+    c.fwd(3).ramp(12, 1.6)
     c.fwd(2).lift(True)
     c.fwd(5).lift(False)
-    return c.fwd(1).arc(-90, 8).width(7.4).fwd(12).cap().side_bay(1)
+    return c.fwd(1).arc(-90, 8).width(8.0).fwd(12).cap().side_bay(-1, radius=9.5)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using System.Text.Json;
 using CarParking.Engine.Diagnostics;
 using CarParking.Game.Level.Format;
@@ -165,6 +166,10 @@ public static class LevelLoader
 
         var problems = new List<string>();
         Validate(level, problems);
+        if (problems.Count == 0)
+        {
+            CheckRoom(level, problems);
+        }
         problem = problems.Count > 0 ? string.Join("; ", problems) : null;
         return problems.Count > 0 ? null : level;
     }
@@ -369,6 +374,80 @@ public static class LevelLoader
             }
         }
     }
+
+    /// <summary>Room between the car's body and a pole that the route must leave on a straight, metres.</summary>
+    public const float RouteRoom = 0.05f;
+
+    /// <summary>
+    /// The checks that need the whole level: no pole stands in the bay, the largest car fits the bay
+    /// and stands clear of every pole at the start, and the route keeps half that car's width from
+    /// every pole on its floor.
+    /// </summary>
+    public static void CheckRoom(LevelData level, List<string> problems)
+    {
+        var poles = new List<Vector2>();
+        var heights = new List<float>();
+        foreach (var p in level.Poles)
+        {
+            poles.Add(LevelGeometry.Point(p));
+            heights.Add(LevelGeometry.PoleHeight(p));
+        }
+
+        foreach (var line in level.PoleLines)
+        {
+            int before = poles.Count;
+            LevelGeometry.CollectPoles(new LevelData { PoleLines = { line } }, poles);
+            for (int i = before; i < poles.Count; i++)
+            {
+                heights.Add(line.Y);
+            }
+        }
+
+        var goal = level.Goal!;
+        var bay = LevelGeometry.Point(goal.Size);
+        for (int i = 0; i < poles.Count; i++)
+        {
+            if (MathF.Abs(heights[i] - goal.Y) < 1f && LevelGeometry.InRectangle(poles[i], LevelGeometry.Point(goal.At), bay + new Vector2(LevelKit.PoleRadius * 2f), goal.Heading))
+            {
+                problems.Add($"a pole at {P(poles[i])} stands inside the goal");
+            }
+        }
+
+        float width = CarEnvelope.HalfWidth * 2f;
+        if (bay.X < width + 0.4f || bay.Y < CarEnvelope.Length)
+        {
+            problems.Add($"goal.size {P(bay)} is too small for the largest car ({F(MathF.Round(width, 2))} m wide, {F(MathF.Round(CarEnvelope.Length, 2))} m long): it needs at least [{F(MathF.Round(width + 0.4f, 2))}, {F(MathF.Round(CarEnvelope.Length, 2))}]");
+        }
+
+        var spawn = level.Spawn!;
+        var at = LevelGeometry.Point(spawn.At);
+        var half = new Vector2(CarEnvelope.HalfWidth, (CarEnvelope.Front + CarEnvelope.Rear) * 0.5f);
+        var middle = at + (LevelGeometry.Direction(spawn.Heading) * ((CarEnvelope.Front - CarEnvelope.Rear) * 0.5f));
+        for (int i = 0; i < poles.Count; i++)
+        {
+            if (MathF.Abs(heights[i] - spawn.Y) < 1f && LevelGeometry.InRectangle(poles[i], middle, (half * 2f) + new Vector2(LevelKit.PoleRadius * 2f), spawn.Heading))
+            {
+                problems.Add($"the spawn puts the car on the pole at {P(poles[i])}");
+            }
+        }
+
+        float room = CarEnvelope.HalfWidth + LevelKit.PoleRadius + RouteRoom;
+        for (int w = 1; w < level.Route.Count; w++)
+        {
+            var a = LevelGeometry.Point(level.Route[w - 1].At);
+            var b = LevelGeometry.Point(level.Route[w].At);
+            for (int i = 0; i < poles.Count; i++)
+            {
+                float d = ObstacleClearance.PointToSegment(poles[i], a, b);
+                if (d < room)
+                {
+                    problems.Add($"route[{w - 1}] to route[{w}] passes {F(MathF.Round(d, 2))} m from the pole at {P(poles[i])} (the largest car needs {F(MathF.Round(room, 2))})");
+                }
+            }
+        }
+    }
+
+    private static string P(Vector2 p) => $"[{F(MathF.Round(p.X, 2))}, {F(MathF.Round(p.Y, 2))}]";
 
     private static void CheckSegments(List<string> problems, string name, List<LevelSegment> segments)
     {

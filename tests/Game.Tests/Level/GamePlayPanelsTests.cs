@@ -47,9 +47,10 @@ public class GamePlayPanelsTests
         int files = Directory.GetFiles(LevelLoader.DefaultFolder, "*.json").Length;
         Assert.Equal(files, gm.Levels.Count);
         Assert.True(gm.Levels[4]!.ActiveSelf);
+        int chances = LevelLoader.LoadFolder(LevelLoader.DefaultFolder, new CarParking.Engine.Diagnostics.Logger()).Level(5)!.CollisionCount;
         Assert.Equal("5", gm.LevelNum!.Value);
-        Assert.Equal("2", gm.chances!.Value);
-        Assert.Equal(2, gm.collisionCount);
+        Assert.Equal(chances.ToString(System.Globalization.CultureInfo.InvariantCulture), gm.chances!.Value);
+        Assert.Equal(chances, gm.collisionCount);
         Assert.False(gm.loadingPanel!.ActiveSelf);
         Assert.Equal(0, rt.Log.ErrorCount);
         Assert.Same(rt.Find("ControlPanel"), gm.ControlPanel);

@@ -128,35 +128,31 @@ public sealed class Autopilot : Component
         float speed = Vector3.Dot(body!.Velocity, Transform3(driven!).Forward);
         tracker.Update(centre);
 
-        switch (Phase)
+        if (Phase == AutopilotPhase.WaitingForCar)
         {
-            case AutopilotPhase.WaitingForCar:
-                Phase = AutopilotPhase.Stopping;
-                phaseTime = 0f;
-                break;
-
-            case AutopilotPhase.Stopping:
-                Steer(centre, forward, leg.Reverse, 0f, dt);
-                Pedals(0f, speed);
-                if (MathF.Abs(speed) < StandstillSpeed && phaseTime > 0.2f)
-                {
-                    BeginLeg(leg);
-                }
-
-                break;
-
-            case AutopilotPhase.Waiting:
-                Pedals(0f, speed);
-                if (phaseTime >= leg.Wait)
-                {
-                    NextLeg();
-                }
-
-                break;
-
-            case AutopilotPhase.Driving:
-                Drive(leg, centre, forward, speed, dt);
-                break;
+            Phase = AutopilotPhase.Stopping;
+            phaseTime = 0f;
+        }
+        else if (Phase == AutopilotPhase.Stopping)
+        {
+            Steer(centre, forward, leg.Reverse, 0f, dt);
+            Pedals(0f, speed);
+            if (MathF.Abs(speed) < StandstillSpeed && phaseTime > 0.2f)
+            {
+                BeginLeg(leg);
+            }
+        }
+        else if (Phase == AutopilotPhase.Waiting)
+        {
+            Pedals(0f, speed);
+            if (phaseTime >= leg.Wait)
+            {
+                NextLeg();
+            }
+        }
+        else
+        {
+            Drive(leg, centre, forward, speed, dt);
         }
     }
 

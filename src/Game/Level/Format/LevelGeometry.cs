@@ -14,6 +14,9 @@ public static class LevelGeometry
     /// <summary>Rotation about the vertical: heading 0 faces +z, 90 faces +x.</summary>
     public static Quaternion Heading(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathUtil.Deg2Rad);
 
+    /// <summary>The ground direction a heading faces.</summary>
+    public static Vector2 Direction(float degrees) => new(MathF.Sin(degrees * MathUtil.Deg2Rad), MathF.Cos(degrees * MathUtil.Deg2Rad));
+
     /// <summary>Heading in degrees of the direction from one ground point to another.</summary>
     public static float HeadingOf(Vector2 from, Vector2 to) => MathF.Atan2(to.X - from.X, to.Y - from.Y) * MathUtil.Rad2Deg;
 
