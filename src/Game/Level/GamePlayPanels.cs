@@ -272,8 +272,9 @@ public static class GamePlayPanels
     {
         var panel = Modal(canvas, "failPanel", "LEVEL FAILED", UiStyle.Danger, new Vector2(1080f, 700f), out var card);
         Line(card, "FailText", "Too many poles touched. Try again!", 150f);
-        Action(card, nameof(Gamemanager.OnclickRestart), "RETRY", IconShape.Restart, UiStyle.Accent, -200f, 10f, 360f, gm.OnclickRestart);
-        Action(card, nameof(Gamemanager.OnclickHome), "HOME", IconShape.Home, UiStyle.Primary, 200f, 10f, 360f, gm.OnclickHome);
+        Action(card, nameof(Gamemanager.OnclickRestart), "RETRY", IconShape.Restart, UiStyle.Accent, -330f, 10f, 300f, gm.OnclickRestart);
+        Action(card, nameof(Gamemanager.OnclickShowMe), "SHOW ME", IconShape.Play, UiStyle.Info, 0f, 10f, 300f, gm.OnclickShowMe);
+        Action(card, nameof(Gamemanager.OnclickHome), "HOME", IconShape.Home, UiStyle.Primary, 330f, 10f, 300f, gm.OnclickHome);
         Action(card, nameof(Gamemanager.onclickSkipLevel), "SKIP LEVEL", IconShape.Video, UiStyle.Info, 0f, -170f, 760f, gm.onclickSkipLevel);
         Line(card, "SkipHint", "Watch a short video to skip this level", -265f, 30f);
         return panel;

@@ -1,3 +1,4 @@
+using CarParking.Game.Level.Autopilot;
 using CarParking.Game.Progress;
 
 namespace CarParking.Game.Level;
@@ -15,6 +16,17 @@ public sealed partial class Gamemanager
     }
 
     public void OnclickRestart() => Leave(nameof(loadlevelPlay), 3.5f);
+
+    /// <summary>"Show me" on the fail panel: the level starts again with the autopilot driving it as a demonstration.</summary>
+    public void OnclickShowMe()
+    {
+        if (State != LevelState.Leaving)
+        {
+            AutopilotRequest.For(Runtime).DemoNext = true;
+        }
+
+        Leave(nameof(loadlevelPlay), 3.5f);
+    }
 
     public void OnclickHome()
     {

@@ -95,8 +95,11 @@ public sealed partial class Gamemanager
         }
 
         failBGImage?.SetActive(true);
-        Prefs.CountCompletion();
-        unlockEarned = true;
+        if (!IsDemo)
+        {
+            Prefs.CountCompletion();
+            unlockEarned = true;
+        }
         Schedule(nameof(levelcompletee), 0.5f);
         Stats.Outcome = LevelStats.Completed;
         State = LevelState.Completing;

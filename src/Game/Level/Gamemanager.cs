@@ -57,6 +57,9 @@ public sealed partial class Gamemanager : Component, ILevelSkipReward
     // The goal was reached and the next level is not unlocked yet (the completion panel does it).
     private bool unlockEarned;
 
+    /// <summary>The autopilot is showing how the level is done: reaching the goal unlocks nothing.</summary>
+    public bool IsDemo;
+
     /// <summary>Where the level stands (for the run report and the keyboard pause).</summary>
     public LevelState State { get; private set; } = LevelState.Loading;
 

@@ -55,6 +55,7 @@ public static class LevelLoader
 
         Array.Sort(entries, StringComparer.Ordinal);
         var taken = new Dictionary<int, string>();
+        int highest = 0;
         foreach (var path in entries)
         {
             string fileName = Path.GetFileName(path);
@@ -65,6 +66,7 @@ public static class LevelLoader
                 continue;
             }
 
+            highest = Math.Max(highest, number);
             if (taken.TryGetValue(number, out string? first))
             {
                 Report(log, problems, fileName, $"level {number} is already '{first}'");
@@ -94,7 +96,7 @@ public static class LevelLoader
             levels.Add(level);
         }
 
-        var set = new LevelSet(levels, problems, strays);
+        var set = new LevelSet(levels, problems, strays, highest);
         foreach (int gap in set.Gaps)
         {
             log.Warning($"Levels: there is no level {gap} ('{FileNameOf(gap)}' is missing or was left out); Next goes on to the level after it.");

@@ -1,4 +1,6 @@
+using System.Numerics;
 using CarParking.Engine;
+using CarParking.Engine.UI;
 using CarParking.Game.Level.Autopilot;
 using CarParking.Game.Level.Format;
 using CarParking.Game.Vehicle.Catalogue;
@@ -15,12 +17,27 @@ public static class GamePlayScene
     {
         ParkingLot.Build(rt);
         var parts = DrivingSceneBuilder.Build(rt, ParkingLot.Spawn, spawnYaw: 0f);
-        GamePlayLevelFlow.Build(rt, parts.Cars, parts.Controls.ControlPanel, parts.BodyMaterial, PaintColours.ColourBar, out var opened);
+        var gm = GamePlayLevelFlow.Build(rt, parts.Cars, parts.Controls.ControlPanel, parts.BodyMaterial, PaintColours.ColourBar, out var opened);
         var (drive, demo) = AutopilotRequest.For(rt).TakeForLevelStart();
         if (drive)
         {
             AddAutopilot(rt, parts.Controls, opened, demo);
         }
+
+        if (demo)
+        {
+            gm.IsDemo = true;
+            AddDemoBadge(parts.Controls.Canvas);
+        }
+    }
+
+    /// <summary>A small badge at the top of the screen while the autopilot shows the level.</summary>
+    private static void AddDemoBadge(SceneObject canvas)
+    {
+        var badge = UiBuilder.Image(canvas, "DemoBadge", UiAnchors.Top, new Vector2(0f, -150f), new Vector2(300f, 76f), UiStyle.Info, 38f);
+        badge.RaycastTarget = false;
+        var label = UiBuilder.Text(badge.Object, "DemoText", "DEMO", 40f, TextAlignment.Center, UiStyle.TextLight);
+        UiBuilder.Stretch(label.Object, Vector2.Zero, Vector2.One);
     }
 
     /// <summary>Puts the autopilot at the controls of this level start.</summary>

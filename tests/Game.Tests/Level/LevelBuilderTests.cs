@@ -15,7 +15,7 @@ public class LevelBuilderTests
     private static readonly LevelSet Shipped = LevelLoader.LoadFolder(LevelLoader.DefaultFolder, new Logger());
 
     // Small hand-made levels with one of each element, so the checks below do not follow the shipped set.
-    private static readonly LevelSet Fixtures = LevelLoader.LoadFolder(Path.Combine(AppContext.BaseDirectory, "LevelFixtures"), new Logger());
+    private static readonly LevelSet Fixtures = LevelLoader.LoadFolder(Path.Combine(AppContext.BaseDirectory, "Level", "Fixtures"), new Logger());
 
     private readonly GameRuntime rt = new();
 

@@ -9,9 +9,9 @@ public sealed class LevelSet
 {
     private readonly LevelData?[] slots;
 
-    public LevelSet(IReadOnlyList<LevelData> levels, IReadOnlyList<LevelFileProblem> problems, IReadOnlyList<string>? strays = null)
+    /// <param name="highest">The highest number a level file was named with, loaded or not (a broken last file is a gap too).</param>
+    public LevelSet(IReadOnlyList<LevelData> levels, IReadOnlyList<LevelFileProblem> problems, IReadOnlyList<string>? strays = null, int highest = 0)
     {
-        int highest = 0;
         foreach (var l in levels)
         {
             highest = Math.Max(highest, l.Number);

@@ -1,0 +1,99 @@
+using CarParking.Game.Level;
+using CarParking.Game.Level.Autopilot;
+
+namespace CarParking.Game.Tests.App;
+
+/// <summary>The autopilot drives a level to its goal, and the level check names a level that cannot be finished.</summary>
+public sealed class LevelCheckTests : IDisposable
+{
+    // A straight corridor into a bay; the second level has a wall across it, which no chance can get past.
+    private const string Straight = """
+        {
+          "collisionCount": 2,
+          "spawn": { "at": [0, -10], "heading": 0 },
+          "poleLines": [ { "from": [-3, -15], "to": [-3, 12], "spacing": 2 }, { "from": [3, -15], "to": [3, 12], "spacing": 2 } ],
+          "goal": { "at": [0, 7], "size": [3.3, 8] },
+          "route": [ { "at": [0, -10], "gear": "drive" }, { "at": [0, 7], "gear": "drive" } ]
+        }
+        """;
+
+    private static readonly string Fixtures = Path.Combine(AppContext.BaseDirectory, "Level", "Fixtures");
+
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "cp-check-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Theory]
+    [InlineData(3, 0)] // drive past the bay, stop, reverse round into it
+    [InlineData(3, 1)]
+    [InlineData(4, 0)] // onto the lift, wait for the ride, park on the deck
+    [InlineData(5, 4)] // a chicane
+    public void The_autopilot_finishes_a_level_with_no_pole_hit(int level, int car)
+    {
+        var run = LevelCheck.Drive(level, car, Fixtures);
+        Assert.True(run.Passed, run.Line());
+        Assert.InRange(run.TightestClearance, 0.05f, 5f);
+    }
+
+    [Fact]
+    public void The_check_names_the_level_that_cannot_be_finished_and_fails()
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "level01.json"), Straight);
+        File.WriteAllText(Path.Combine(folder, "level02.json"), Straight.Replace("\"goal\"", "\"walls\": [ { \"from\": [-3, 0], \"to\": [3, 0] } ], \"goal\"", StringComparison.Ordinal));
+        var output = new StringWriter();
+
+        int code = LevelCheck.Run(output, folder, onlyCars: [0]);
+
+        string text = output.ToString();
+        Assert.Equal(1, code);
+        Assert.Matches(@"level  1  car 0 Hatchback +ok +completed +hits 0", text);
+        Assert.Matches(@"level  2  car 0 Hatchback +FAIL +stuck: no progress", text);
+        Assert.Contains("failing levels: 2", text);
+        Assert.Contains("2 runs, 1 passed", text);
+    }
+
+    [Fact]
+    public void Show_me_restarts_the_level_with_the_autopilot_as_a_demo_that_unlocks_nothing()
+    {
+        var rt = new CarParking.Engine.GameRuntime();
+        CarParking.Game.Platform.AdPlatform.UseSimulated(rt, new CarParking.Game.Platform.SimulatedAdNetworkOptions { Seed = 1 });
+        var prefs = CarParking.Game.Progress.GamePrefs.Of(rt);
+        prefs.ApplyStartupDefaults();
+        prefs.ApplyMenuDefaults();
+        CarParking.Game.Scenes.GameScenes.RegisterAll(rt);
+        CarParking.Game.Scenes.GamePlayLevelFlow.UseFolder(rt, Fixtures);
+        prefs.LevelPlay = 1;
+        rt.Scenes.LoadImmediately(CarParking.Game.Progress.SceneNames.GamePlay);
+        var host = new CarParking.Engine.Hosting.HeadlessHost(rt, 0.02f);
+        host.StepFrame();
+        Assert.Null(rt.FindFirst<Autopilot>());
+        int unlocked = prefs.UnlockedLevel;
+
+        Gamemanager.Of(rt)!.OnclickShowMe();
+        host.StepSeconds(4f);
+
+        var pilot = rt.FindFirst<Autopilot>();
+        Assert.NotNull(pilot);
+        Assert.True(pilot.IsDemo);
+        Assert.True(rt.Find("DemoBadge") is { ActiveInHierarchy: true } || rt.FindPath("DemoBadge") is not null || FindDeep(rt, "DemoBadge"));
+        Assert.True(host.StepUntil(() => LevelStats.For(rt).Outcome == LevelStats.Completed, 60 * 50), pilot.Problem);
+        host.StepSeconds(6f);
+        Assert.Equal(unlocked, prefs.UnlockedLevel);
+
+        // The demo is for one start only: a restart is driven by the player again.
+        Gamemanager.Of(rt)!.OnclickRestart();
+        host.StepSeconds(4f);
+        Assert.Null(rt.FindFirst<Autopilot>());
+        rt.End();
+    }
+
+    private static bool FindDeep(CarParking.Engine.GameRuntime rt, string name) =>
+        rt.Roots.Any(r => r.FindDescendant(name) is not null);
+}
