@@ -83,6 +83,22 @@ public static class GamePlayPanels
         gm.chances.Color = Gold;
     }
 
+    /// <summary>The parking sensor's row of bars, in a badge under the chances.</summary>
+    public static Image[] BuildSensorBars(SceneObject panels)
+    {
+        var hud = panels.FindDescendant("Hud") ?? panels;
+        var badge = Badge(hud, "SensorBadge", UiAnchors.TopLeft, new Vector2(190f, -215f), new Vector2(300f, 90f));
+        Caption(badge, "SENSOR", 22f, 0.78f);
+        var bars = new Image[5];
+        for (int i = 0; i < bars.Length; i++)
+        {
+            bars[i] = UiBuilder.Image(badge, "SensorBar" + (i + 1).ToString(CultureInfo.InvariantCulture), UiAnchors.Center, new Vector2(-100f + (i * 50f), -14f), new Vector2(38f, 18f + (i * 5f)), Color.FromBytes(255, 255, 255, 50), 5f);
+            bars[i].RaycastTarget = false;
+        }
+
+        return bars;
+    }
+
     private static SceneObject Badge(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var img = UiBuilder.Image(parent, name, anchor, position, size, UiStyle.Panel, size.Y * 0.3f);

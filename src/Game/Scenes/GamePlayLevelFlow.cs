@@ -87,6 +87,10 @@ public static class GamePlayLevelFlow
         gm.ControlPanel = controlPanel;
 
         var panels = GamePlayPanels.Build(rt, gm, gm.Soundclips.Count, controlPanel);
+        var sensor = beep.Object.AddComponent<ParkingSensor>();
+        sensor.BeepSound = beep;
+        sensor.Level = opened;
+        sensor.Bars = GamePlayPanels.BuildSensorBars(panels);
         gm.LevelNum!.Value = GameNumbering.LevelNumber(open).ToString(System.Globalization.CultureInfo.InvariantCulture);
         GamePlayPanels.WirePauseButton(panels, controlPanel, gm);
         return gm;

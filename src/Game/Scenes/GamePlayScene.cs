@@ -34,7 +34,7 @@ public static class GamePlayScene
     /// <summary>A small badge at the top of the screen while the autopilot shows the level.</summary>
     private static void AddDemoBadge(SceneObject canvas)
     {
-        var badge = UiBuilder.Image(canvas, "DemoBadge", UiAnchors.Top, new Vector2(0f, -150f), new Vector2(300f, 76f), UiStyle.Info, 38f);
+        var badge = UiBuilder.Image(canvas, "DemoBadge", UiAnchors.Top, new Vector2(0f, -250f), new Vector2(300f, 76f), UiStyle.Info, 38f);
         badge.RaycastTarget = false;
         var label = UiBuilder.Text(badge.Object, "DemoText", "DEMO", 40f, TextAlignment.Center, UiStyle.TextLight);
         UiBuilder.Stretch(label.Object, Vector2.Zero, Vector2.One);
