@@ -349,7 +349,7 @@ def L46(n):
 
 @level
 def L47(n):
-    c = Course(n, "Spiral", "Round and round a spinning sign, tighter each time, into the bay at its centre.", 1, start=(-16, -19), width=5.6, spacing=1.8)
+    c = Course(n, "Round the block", "Three right-hand corners round the block, past the spinning sign and fan, into the bay.", 1, start=(-16, -19), width=5.6, spacing=1.8)
     c.spinner((14, 8), "Rotate", scale=1.4).spinner((-22, 12), "rotateObject", heading=90)
     return c.fwd(10).arc(90, 9).fwd(10).arc(90, 8).fwd(8).arc(90, 8).fwd(2).bay()
 

@@ -26,11 +26,12 @@ public static class CommandLine
         var level = new Option<int?>("--level") { Description = "With --scene GamePlay: the level number to open (1-50)." };
         var settings = new Option<string>("--settings") { Description = "Read settings from FILE instead of content/settings.json." };
         var autopilot = new Option<bool>("--autopilot") { Description = "With --scene GamePlay: the autopilot drives the level along its route." };
+        var camera = new Option<string>("--camera") { Description = "With --scene GamePlay: 'chase' (default) or 'top' to look down on the whole level." };
         var checkLevels = new Option<bool>("--check-levels") { Description = "Drive every level with every car on the autopilot, headless, and report (--level and --car narrow it)." };
 
         var root = new RootCommand("Car Parking: drive through a course of poles into the parking bay.")
         {
-            dataDir, headless, frames, frameTime, scene, offline, report, window, fullscreen, screenshot, script, seed, car, level, settings, autopilot, checkLevels,
+            dataDir, headless, frames, frameTime, scene, offline, report, window, fullscreen, screenshot, script, seed, car, level, settings, autopilot, camera, checkLevels,
         };
 
         var result = root.Parse(args);
@@ -86,6 +87,12 @@ public static class CommandLine
             problems.Add($"--level must be a level number from 1 to 50 (got {levelNumber}).");
         }
 
+        string? cameraName = result.GetValue(camera);
+        if (cameraName is not null && cameraName is not ("chase" or "top"))
+        {
+            problems.Add($"--camera must be 'chase' or 'top' (got '{cameraName}').");
+        }
+
         if (problems.Count > 0)
         {
             error = string.Join(Environment.NewLine, problems) + Environment.NewLine + Usage(root);
@@ -113,6 +120,7 @@ public static class CommandLine
             SettingsPath = result.GetValue(settings),
             Autopilot = result.GetValue(autopilot),
             CheckLevels = result.GetValue(checkLevels),
+            TopDown = cameraName == "top",
         };
     }
 

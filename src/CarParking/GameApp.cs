@@ -98,6 +98,10 @@ public sealed class GameApp : IDisposable
         }
 
         AutopilotRequest.For(Runtime).Always = options.Autopilot;
+        if (options.TopDown)
+        {
+            TopDownView.Request(Runtime);
+        }
     }
 
     private static IEnumerable<KeyValuePair<string, JsonNode?>> DrivingFields(GameRuntime rt)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using CarParking.Engine;
 using CarParking.Engine.UI;
+using CarParking.Game.Level;
 using CarParking.Game.Level.Autopilot;
 using CarParking.Game.Level.Format;
 using CarParking.Game.Vehicle.Catalogue;
@@ -22,6 +23,11 @@ public static class GamePlayScene
         if (drive)
         {
             AddAutopilot(rt, parts.Controls, opened, demo);
+        }
+
+        if (TopDownView.IsRequested(rt))
+        {
+            parts.Camera.Object.AddComponent<TopDownView>().Level = opened;
         }
 
         if (demo)
