@@ -87,30 +87,38 @@ public static class LevelCheck
         return failed.Count == 0 && set.Problems.Count == 0 && results.Length > 0 ? 0 : 1;
     }
 
-    /// <summary>One run: a fresh runtime, the gameplay scene with the autopilot, until the level ends.</summary>
-    public static LevelRun Drive(int levelNumber, int carIndex, string? folder = null, TextWriter? trace = null)
+    /// <summary>
+    /// A fresh run in the gameplay scene on one level with one car, headless at the check's frame
+    /// step, as a new installation would start it past the menu; sound off.
+    /// </summary>
+    public static (GameRuntime Runtime, HeadlessHost Host) StartLevel(int levelNumber, int carIndex, bool autopilot, string? folder = null)
     {
         var rt = new GameRuntime();
+        AdPlatform.UseSimulated(rt, new SimulatedAdNetworkOptions { Seed = 1 });
+        var prefs = GamePrefs.Of(rt);
+        prefs.ApplyStartupDefaults();
+        prefs.ApplyMenuDefaults();
+        prefs.Sound = 0;
+        prefs.LevelPlay = GameNumbering.LevelIndex(levelNumber);
+        prefs.CarIndex = carIndex;
+        AutopilotRequest.For(rt).Always = autopilot;
+        GameScenes.RegisterAll(rt);
+        if (folder is not null)
+        {
+            GamePlayLevelFlow.UseFolder(rt, folder);
+        }
+
+        rt.Scenes.LoadImmediately(SceneNames.GamePlay);
+        return (rt, new HeadlessHost(rt, FrameTime));
+    }
+
+    /// <summary>One run: a fresh runtime, the gameplay scene with the autopilot, until the level ends.</summary>
+    public static LevelRun Drive(int levelNumber, int carIndex, string? folder = null)
+    {
+        var (rt, host) = StartLevel(levelNumber, carIndex, autopilot: true, folder);
         try
         {
-            AdPlatform.UseSimulated(rt, new SimulatedAdNetworkOptions { Seed = 1 });
-            var prefs = GamePrefs.Of(rt);
-            prefs.ApplyStartupDefaults();
-            prefs.ApplyMenuDefaults();
-            prefs.Sound = 0;
-            prefs.LevelPlay = GameNumbering.LevelIndex(levelNumber);
-            prefs.CarIndex = carIndex;
-            AutopilotRequest.For(rt).Always = true;
-            GameScenes.RegisterAll(rt);
-            if (folder is not null)
-            {
-                GamePlayLevelFlow.UseFolder(rt, folder);
-            }
-
-            rt.Scenes.LoadImmediately(SceneNames.GamePlay);
-            var host = new HeadlessHost(rt, FrameTime);
             host.StepFrame();
-
             var pilot = rt.FindFirst<Autopilot>();
             var gm = Gamemanager.Of(rt);
             var stats = LevelStats.For(rt);
@@ -127,14 +135,6 @@ public static class LevelCheck
             for (int f = 0; f < frames && stats.Outcome == LevelStats.Playing && pilot?.Phase != AutopilotPhase.Stuck; f++)
             {
                 host.StepFrame();
-                if (trace is not null && carObject is not null && f % 25 == 0)
-                {
-                    var p = carObject.Transform.Position;
-                    var fw = carObject.Transform.Forward;
-                    var car = Game.Vehicle.ChaseTarget.Car(rt)!;
-                    trace.WriteLine(string.Create(CultureInfo.InvariantCulture, $"t {rt.Time.Time:0.0} pos {p.X:0.00} {p.Y:0.00} {p.Z:0.00} heading {MathF.Atan2(fw.X, fw.Z) * 57.3f:0} steer {car.SteerAngle:0} race {car.RaceInput} brake {car.BreakInput} phase {pilot?.Phase} leg {pilot?.LegsDone} clear {clearance?.NearestPole(carObject.Transform):0.00}"));
-                }
-
                 if (clearance is not null && carObject is not null)
                 {
                     tightest = MathF.Min(tightest, clearance.NearestPole(carObject.Transform));

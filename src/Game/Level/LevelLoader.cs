@@ -389,21 +389,7 @@ public static class LevelLoader
     {
         var poles = new List<Vector2>();
         var heights = new List<float>();
-        foreach (var p in level.Poles)
-        {
-            poles.Add(LevelGeometry.Point(p));
-            heights.Add(LevelGeometry.PoleHeight(p));
-        }
-
-        foreach (var line in level.PoleLines)
-        {
-            int before = poles.Count;
-            LevelGeometry.CollectPoles(new LevelData { PoleLines = { line } }, poles);
-            for (int i = before; i < poles.Count; i++)
-            {
-                heights.Add(line.Y);
-            }
-        }
+        LevelGeometry.CollectPoles(level, poles, heights);
 
         var goal = level.Goal!;
         var bay = LevelGeometry.Point(goal.Size);

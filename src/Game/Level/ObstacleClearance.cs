@@ -24,22 +24,7 @@ public sealed class ObstacleClearance
     {
         var points = new List<Vector2>();
         var heights = new List<float>();
-        foreach (var p in level.Poles)
-        {
-            points.Add(LevelGeometry.Point(p));
-            heights.Add(LevelGeometry.PoleHeight(p));
-        }
-
-        foreach (var line in level.PoleLines)
-        {
-            int before = points.Count;
-            var single = new LevelData { PoleLines = { line } };
-            LevelGeometry.CollectPoles(single, points);
-            for (int i = before; i < points.Count; i++)
-            {
-                heights.Add(line.Y);
-            }
-        }
+        LevelGeometry.CollectPoles(level, points, heights);
 
         poles = new Vector3[points.Count];
         for (int i = 0; i < poles.Length; i++)

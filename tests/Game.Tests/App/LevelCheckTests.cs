@@ -62,16 +62,8 @@ public sealed class LevelCheckTests : IDisposable
     [Fact]
     public void Show_me_restarts_the_level_with_the_autopilot_as_a_demo_that_unlocks_nothing()
     {
-        var rt = new CarParking.Engine.GameRuntime();
-        CarParking.Game.Platform.AdPlatform.UseSimulated(rt, new CarParking.Game.Platform.SimulatedAdNetworkOptions { Seed = 1 });
+        var (rt, host) = LevelCheck.StartLevel(2, 0, autopilot: false, Fixtures);
         var prefs = CarParking.Game.Progress.GamePrefs.Of(rt);
-        prefs.ApplyStartupDefaults();
-        prefs.ApplyMenuDefaults();
-        CarParking.Game.Scenes.GameScenes.RegisterAll(rt);
-        CarParking.Game.Scenes.GamePlayLevelFlow.UseFolder(rt, Fixtures);
-        prefs.LevelPlay = 1;
-        rt.Scenes.LoadImmediately(CarParking.Game.Progress.SceneNames.GamePlay);
-        var host = new CarParking.Engine.Hosting.HeadlessHost(rt, 0.02f);
         host.StepFrame();
         Assert.Null(rt.FindFirst<Autopilot>());
         int unlocked = prefs.UnlockedLevel;
@@ -82,7 +74,7 @@ public sealed class LevelCheckTests : IDisposable
         var pilot = rt.FindFirst<Autopilot>();
         Assert.NotNull(pilot);
         Assert.True(pilot.IsDemo);
-        Assert.True(rt.Find("DemoBadge") is { ActiveInHierarchy: true } || rt.FindPath("DemoBadge") is not null || FindDeep(rt, "DemoBadge"));
+        Assert.True(FindDeep(rt, "DemoBadge"));
         Assert.True(host.StepUntil(() => LevelStats.For(rt).Outcome == LevelStats.Completed, 60 * 50), pilot.Problem);
         host.StepSeconds(6f);
         Assert.Equal(unlocked, prefs.UnlockedLevel);

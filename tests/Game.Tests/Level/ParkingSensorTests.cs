@@ -1,10 +1,4 @@
-using CarParking.Engine.Audio;
-using CarParking.Engine.Hosting;
 using CarParking.Game.Level;
-using CarParking.Game.Level.Autopilot;
-using CarParking.Game.Platform;
-using CarParking.Game.Progress;
-using CarParking.Game.Scenes;
 
 namespace CarParking.Game.Tests.Level;
 
@@ -25,16 +19,7 @@ public sealed class ParkingSensorTests
     public void Reversing_toward_the_poles_starts_the_beep_and_a_pause_holds_it()
     {
         // Level 4 of the shipped set: the bay is straight behind the car.
-        var rt = new CarParking.Engine.GameRuntime();
-        AdPlatform.UseSimulated(rt, new SimulatedAdNetworkOptions { Seed = 1 });
-        var prefs = GamePrefs.Of(rt);
-        prefs.ApplyStartupDefaults();
-        prefs.ApplyMenuDefaults();
-        prefs.LevelPlay = 3;
-        GameScenes.RegisterAll(rt);
-        AutopilotRequest.For(rt).Always = true;
-        rt.Scenes.LoadImmediately(SceneNames.GamePlay);
-        var host = new HeadlessHost(rt, 0.02f);
+        var (rt, host) = LevelCheck.StartLevel(4, 0, autopilot: true);
         var sensor = rt.FindFirst<ParkingSensor>()!;
         var beep = sensor.BeepSound!;
         host.StepSeconds(0.5f);
@@ -56,16 +41,7 @@ public sealed class ParkingSensorTests
     public void The_autopilot_and_the_sensor_allocate_nothing_per_frame()
     {
         // Level 11: up the lane between the poles, the sensor reading them all the while.
-        var rt = new CarParking.Engine.GameRuntime();
-        AdPlatform.UseSimulated(rt, new SimulatedAdNetworkOptions { Seed = 1 });
-        var prefs = GamePrefs.Of(rt);
-        prefs.ApplyStartupDefaults();
-        prefs.ApplyMenuDefaults();
-        prefs.LevelPlay = 10;
-        GameScenes.RegisterAll(rt);
-        AutopilotRequest.For(rt).Always = true;
-        rt.Scenes.LoadImmediately(SceneNames.GamePlay);
-        var host = new HeadlessHost(rt, 0.02f);
+        var (rt, host) = LevelCheck.StartLevel(11, 0, autopilot: true);
         host.StepSeconds(3f);
         long bytes = SteadyAllocations.Measure(() => host.StepSeconds(5f));
         Assert.Equal(0, bytes);

@@ -50,6 +50,28 @@ public static class LevelGeometry
         }
     }
 
+    /// <summary>Every pole of the level with the height it stands at, in the order of <see cref="CollectPoles"/>.</summary>
+    public static void CollectPoles(LevelData level, List<Vector2> points, List<float> heights)
+    {
+        foreach (var p in level.Poles)
+        {
+            points.Add(Point(p));
+            heights.Add(PoleHeight(p));
+        }
+
+        foreach (var line in level.PoleLines)
+        {
+            var a = Point(line.From);
+            var b = Point(line.To);
+            int gaps = PoleGaps(a, b, line.Spacing);
+            for (int i = 0; i <= gaps; i++)
+            {
+                points.Add(gaps == 0 ? a : Vector2.Lerp(a, b, (float)i / gaps));
+                heights.Add(line.Y);
+            }
+        }
+    }
+
     /// <summary>A ground point in the frame of a rectangle (centre, heading): x across, y along.</summary>
     public static Vector2 ToLocal(Vector2 point, Vector2 centre, float heading)
     {
