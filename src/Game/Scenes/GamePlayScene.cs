@@ -1,6 +1,7 @@
 using System.Numerics;
 using CarParking.Engine;
 using CarParking.Engine.UI;
+using CarParking.Game.Ui;
 using CarParking.Game.Level;
 using CarParking.Game.Level.Autopilot;
 using CarParking.Game.Level.Format;
