@@ -8,6 +8,13 @@ public sealed partial class Gamemanager
 {
     public void OnclickNext()
     {
+        if (IsDemo)
+        {
+            // The demo did not unlock the next level (a key or a stale press can still reach here).
+            OnclickRestart();
+            return;
+        }
+
         var prefs = Prefs;
         prefs.AdvancePassedLevel();
         prefs.StoreNextLevel(level);

@@ -117,6 +117,12 @@ public sealed partial class Gamemanager
         BeepSound?.Stop();
         ControlPanel?.SetActive(false);
         compleatPanel?.SetActive(true);
+        if (IsDemo)
+        {
+            // A demo unlocks nothing, so it offers no way on to the next level: the player's turn is a restart.
+            compleatPanel?.FindDescendant(nameof(OnclickNext))?.SetActive(false);
+        }
+
         Congratlutionimage?.SetActive(false);
         Log.Info(Prefs.UnlockedLevel.ToString(CultureInfo.InvariantCulture) + "level" + level.ToString(CultureInfo.InvariantCulture));
         WriteEarnedUnlock();

@@ -74,18 +74,22 @@ public sealed class LevelCheckTests : IDisposable
         var pilot = rt.FindFirst<Autopilot>();
         Assert.NotNull(pilot);
         Assert.True(pilot.IsDemo);
-        Assert.True(FindDeep(rt, "DemoBadge"));
+        Assert.True(Deep(rt, "DemoBadge").ActiveInHierarchy);
         Assert.True(host.StepUntil(() => LevelStats.For(rt).Outcome == LevelStats.Completed, 60 * 50), pilot.Problem);
         host.StepSeconds(6f);
         Assert.Equal(unlocked, prefs.UnlockedLevel);
+        var panel = Deep(rt, "compleatPanel");
+        Assert.True(panel.ActiveInHierarchy);
+        Assert.False(panel.FindDescendant("OnclickNext")!.ActiveSelf);
 
-        // The demo is for one start only: a restart is driven by the player again.
-        Gamemanager.Of(rt)!.OnclickRestart();
+        // The demo is for one start only: next (here a restart of the same level) is driven by the player again.
+        Gamemanager.Of(rt)!.OnclickNext();
         host.StepSeconds(4f);
         Assert.Null(rt.FindFirst<Autopilot>());
+        Assert.Equal(2, LevelStats.For(rt).Level);
         rt.End();
     }
 
-    private static bool FindDeep(CarParking.Engine.GameRuntime rt, string name) =>
-        rt.Roots.Any(r => r.FindDescendant(name) is not null);
+    private static CarParking.Engine.SceneObject Deep(CarParking.Engine.GameRuntime rt, string name) =>
+        rt.Roots.Select(r => r.FindDescendant(name)).First(o => o is not null)!;
 }
