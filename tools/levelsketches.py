@@ -89,8 +89,9 @@ def L11(n):
 
 @level
 def L12(n):
-    c = Course(n, "Bay on the left", "The same move to the other side: past the bay, then back it in on the left.", 3, start=(8, -18), width=7.2)
-    return c.fwd(19).cap().side_bay(-1)
+    c = Course(n, "Bay on the left", "Along the lot through a gentle S, past the bay on the left, then back it in.", 3, start=(26, -12), heading=-90, width=7.2)
+    c.spinner((8, -2), "Rotate", tilt=8)
+    return c.fwd(4).arc(-25, 12).arc(25, 12).width(7.8).fwd(14).cap().side_bay(-1, radius=9.5)
 
 
 @level
@@ -122,10 +123,8 @@ def L16(n):
 
 @level
 def L17(n):
-    c = Course(n, "Parallel on the left", "The slot is on the left this time.", 3, start=(6, -19), width=7.4)
-    c.fwd(26).cap().parallel(-1)
-    c.kerb((-0.9, -12), (-0.9, 6))
-    return c
+    c = Course(n, "Parallel on the left", "Round a right-hand corner, then into a slot on the left of the street.", 3, start=(-24, -19), width=7.4)
+    return c.fwd(4).arc(90, 8.5).width(7.8).fwd(24).cap().parallel(-1, length=11.0)
 
 
 @level
