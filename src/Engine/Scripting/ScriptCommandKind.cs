@@ -10,6 +10,8 @@ public enum ScriptCommandKind
     Drag,
     Key,
     HoldKey,
+    KeyDown,
+    KeyUp,
     Hold,
     ExpectScene,
     ExpectActive,

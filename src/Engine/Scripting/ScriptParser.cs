@@ -114,6 +114,8 @@ public static class ScriptParser
 
             case "key":
             case "hold-key":
+            case "key-down":
+            case "key-up":
                 {
                     string? k = NextToken(line, ref pos);
                     if (k is null || !KeyNames.TryParse(k, out var key))
@@ -122,8 +124,15 @@ public static class ScriptParser
                         return null;
                     }
 
-                    var cmd = new ScriptCommand(lineNo, verb == "key" ? ScriptCommandKind.Key : ScriptCommandKind.HoldKey, line) { Key = key, Target = k };
-                    return verb == "key" ? End(cmd, line, pos, out error) : Seconds(cmd, verb, line, ref pos, out error);
+                    var kind = verb switch
+                    {
+                        "key" => ScriptCommandKind.Key,
+                        "hold-key" => ScriptCommandKind.HoldKey,
+                        "key-down" => ScriptCommandKind.KeyDown,
+                        _ => ScriptCommandKind.KeyUp,
+                    };
+                    var cmd = new ScriptCommand(lineNo, kind, line) { Key = key, Target = k };
+                    return kind == ScriptCommandKind.HoldKey ? Seconds(cmd, verb, line, ref pos, out error) : End(cmd, line, pos, out error);
                 }
 
             case "hold":

@@ -100,6 +100,17 @@ public sealed partial class ScriptRunner
                         return true;
                 }
 
+            case ScriptCommandKind.KeyDown:
+                // Stays down through the commands that follow (steering while the accelerator is held).
+                rt.Input.SetKey(c.Key, true);
+                keysDown.Add(c.Key);
+                return true;
+
+            case ScriptCommandKind.KeyUp:
+                rt.Input.SetKey(c.Key, false);
+                keysDown.Remove(c.Key);
+                return true;
+
             case ScriptCommandKind.HoldKey:
             case ScriptCommandKind.Hold:
                 return StepHold(rt, c, now);

@@ -23,6 +23,10 @@ public sealed partial class ScriptRunner
     private readonly List<ScriptCommand> commands;
     private readonly List<string> errors = new();
     private readonly List<string> failures = new();
+
+    // Keys put down by key-down and not yet let up; the end of the script lets them go.
+    private readonly HashSet<Key> keysDown = new();
+
     private int pc;
     private int phase;
     private double until;
@@ -135,6 +139,12 @@ public sealed partial class ScriptRunner
     private void Finish(GameRuntime rt)
     {
         Finished = true;
+        foreach (var key in keysDown)
+        {
+            rt.Input.SetKey(key, false);
+        }
+
+        keysDown.Clear();
         string summary = errors.Count > 0
             ? $"{SourceName}: not run, {errors.Count} parse error(s)"
             : $"{SourceName}: {commands.Count} commands, {failures.Count} failed";

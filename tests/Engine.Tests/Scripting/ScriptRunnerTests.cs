@@ -75,6 +75,30 @@ public class ScriptRunnerTests
     }
 
     [Fact]
+    public void A_key_put_down_stays_down_through_other_commands_until_let_up_or_the_script_ends()
+    {
+        var s = new ScriptScene();
+        var runner = s.Run(
+            """
+            key-down Up
+            hold-key Space 0.25
+            frames 5
+            key-up Up
+            frames 5
+            key-down Up
+            frames 2
+            """);
+        Assert.Empty(runner.Failures);
+        var p = s.Probe;
+        Assert.Equal(1, p.SpacePresses);
+
+        // The first hold: the 15 frames of Space, its release frame and the five after it; the
+        // second: two frames, then the script's end lets go.
+        Assert.Equal(15 + 1 + 5 + 2, p.UpHeldFrames);
+        Assert.False(s.Runtime.Input.GetKey(Input.Key.Up));
+    }
+
+    [Fact]
     public void A_failed_expectation_reports_its_line_and_fails_the_run_after_the_script()
     {
         var s = new ScriptScene();
@@ -109,6 +133,8 @@ public class ScriptRunnerTests
     [InlineData("clik Play", 2, "unknown command 'clik'")]
     [InlineData("wait soon", 2, "wait needs a number of seconds")]
     [InlineData("key Shift2", 2, "key needs a key name")]
+    [InlineData("key-down", 2, "key-down needs a key name")]
+    [InlineData("key-up Up 2", 2, "unexpected '2'")]
     [InlineData("drag SteerWheel 10", 2, "drag needs an object name and two numbers")]
     [InlineData("frames -1", 2, "frames needs a whole number")]
     [InlineData("click A B", 2, "unexpected 'B'")]
