@@ -25,10 +25,11 @@ public static class CommandLine
         var car = new Option<int?>("--car") { Description = "With --scene GamePlay or TestTrack: the car index to drive (0-5)." };
         var level = new Option<int?>("--level") { Description = "With --scene GamePlay: the level number to open (1-50)." };
         var settings = new Option<string>("--settings") { Description = "Read settings from FILE instead of content/settings.json." };
+        var quality = new Option<string>("--quality") { Description = "Render tier: low, medium or high (default: the settings' choice, else measured at the first start)." };
 
         var root = new RootCommand("Car Parking: drive through a course of poles into the parking bay.")
         {
-            dataDir, headless, frames, frameTime, scene, offline, report, window, fullscreen, screenshot, script, seed, car, level, settings,
+            dataDir, headless, frames, frameTime, scene, offline, report, window, fullscreen, screenshot, script, seed, car, level, settings, quality,
         };
 
         var result = root.Parse(args);
@@ -84,6 +85,13 @@ public static class CommandLine
             problems.Add($"--level must be a level number from 1 to 50 (got {levelNumber}).");
         }
 
+        string? qualityText = result.GetValue(quality);
+        var renderQuality = qualityText is null ? null : Engine.Rendering.RenderTier.Parse(qualityText);
+        if (qualityText is not null && renderQuality is null or Engine.Rendering.RenderQuality.Auto)
+        {
+            problems.Add($"--quality must be low, medium or high (got '{qualityText}').");
+        }
+
         if (problems.Count > 0)
         {
             error = string.Join(Environment.NewLine, problems) + Environment.NewLine + Usage(root);
@@ -109,6 +117,7 @@ public static class CommandLine
             Car = carIndex,
             Level = levelNumber,
             SettingsPath = result.GetValue(settings),
+            Quality = renderQuality,
         };
     }
 

@@ -34,4 +34,7 @@ public sealed record GameOptions
     public int? Level { get; init; }
 
     public string? SettingsPath { get; init; }
+
+    /// <summary>The render tier asked for on the command line (null: the settings decide).</summary>
+    public Engine.Rendering.RenderQuality? Quality { get; init; }
 }

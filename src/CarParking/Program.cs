@@ -67,6 +67,8 @@ public static class Program
             Width = options.WindowWidth,
             Height = options.WindowHeight,
             Fullscreen = options.Fullscreen,
+            Quality = options.Quality ?? app.Settings.Quality,
+            TierCachePath = Path.Combine(app.DataDir, "render-tier.json"),
         };
         if (!RaylibBackend.TryCreate(app.Runtime.Log, backendOptions, out var backend, out string error) || backend is null)
         {
@@ -100,5 +102,8 @@ public static class Program
         yield return new("shadow_draw_calls", stats.ShadowDrawCalls);
         yield return new("triangles", stats.Triangles);
         yield return new("window", $"{backend.Width}x{backend.Height}");
+        yield return new("quality", backend.Tier.Quality.ToString().ToLowerInvariant());
+        yield return new("renderer", backend.Renderer);
+        yield return new("smoothing", backend.MultisamplingWorks ? "multisampling" : backend.SmoothingPass ? "pass" : "none");
     }
 }

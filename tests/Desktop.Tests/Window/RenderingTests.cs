@@ -72,6 +72,24 @@ public sealed class RenderingTests
     }
 
     [DesktopFact]
+    public void The_window_knows_its_renderer_and_smooths_edges_one_way()
+    {
+        var b = window.Backend;
+        Assert.False(string.IsNullOrEmpty(b.Renderer));
+        Assert.False(b.MultisamplingWorks && b.SmoothingPass, "two edge smoothings at once");
+        Assert.True(b.MultisamplingWorks || b.SmoothingPass, "no edge smoothing at all");
+        if (RenderTier.IsSoftwareRenderer(b.Renderer))
+        {
+            Assert.Equal(RenderQuality.Low, b.Tier.Quality);
+            Assert.False(b.MultisamplingWorks);
+        }
+
+        double fill = CarParking.Backend.Rendering.FillProbe.MillisecondsPerMegapixel();
+        output.WriteLine($"renderer '{b.Renderer}', tier {b.Tier.Quality}, fill {fill:F3} ms per megapixel");
+        Assert.True(double.IsFinite(fill) && fill > 0, $"fill probe gave {fill}");
+    }
+
+    [DesktopFact]
     public void The_lit_scene_shows_sky_shadows_and_objects_where_the_camera_puts_them()
     {
         var rt = new GameRuntime();

@@ -1,4 +1,5 @@
 using CarParking.Engine.Diagnostics;
+using CarParking.Engine.Rendering;
 using CarParking.Game.Ads;
 using CarParking.Game.Platform;
 
@@ -26,6 +27,8 @@ public sealed class GameSettingsTests : IDisposable
         Assert.Equal(d.Links.Morvale, s.Links.Morvale);
         Assert.Equal(d.SimulatedAdNetwork.LoadDelaySeconds, s.SimulatedAdNetwork.LoadDelaySeconds);
         Assert.Equal(d.SimulatedAdNetwork.RewardedCountdownSeconds, s.SimulatedAdNetwork.RewardedCountdownSeconds);
+        Assert.Equal(RenderQuality.Auto, s.Quality);
+        Assert.Equal(RenderQuality.Low, GameSettings.Parse("{ \"graphics\": { \"quality\": \"low\" } }", "t.json").Quality);
     }
 
     [Fact]
@@ -52,6 +55,8 @@ public sealed class GameSettingsTests : IDisposable
     [InlineData("{ \"ads\": { \"testDeviceId\": \"ABC\" } }", "key 'ads.testDeviceId': expected 36 lower-case hexadecimal digits in groups of 8-4-4-4-12, found \"ABC\"")]
     [InlineData("{ \"links\": { \"rateUs\": \"ftp://x\" } }", "key 'links.rateUs': expected an http or https address, found \"ftp://x\"")]
     [InlineData("{ \"ads\": [] }", "key 'ads': expected an object, found a list")]
+    [InlineData("{ \"graphics\": { \"quality\": \"ultra\" } }", "key 'graphics.quality': expected one of auto, low, medium, high, found \"ultra\"")]
+    [InlineData("{ \"graphics\": { \"shadows\": 1 } }", "key 'graphics.shadows': unknown key")]
     [InlineData("{ \"ads\": { ", "not valid JSON at line 1")]
     public void A_broken_file_is_refused_naming_the_file_the_key_and_the_problem(string json, string message)
     {

@@ -13,6 +13,8 @@ public class CommandLineTests
     [InlineData("--level 51", "--level must be a level number from 1 to 50")]
     [InlineData("--level 0", "--level must be a level number from 1 to 50")]
     [InlineData("--data-dir ", "--data-dir must name a folder")]
+    [InlineData("--quality ultra", "--quality must be low, medium or high (got 'ultra')")]
+    [InlineData("--quality auto", "--quality must be low, medium or high")]
     [InlineData("--frames many", "many")]
     [InlineData("--no-such-option", "--no-such-option")]
     public void Bad_options_are_refused_with_the_problem_and_the_usage(string args, string expected)
@@ -29,13 +31,14 @@ public class CommandLineTests
     {
         var o = CommandLine.Parse(
             ["--headless", "--frames", "90", "--frame-time", "0.02", "--scene", "GamePlay", "--car", "2", "--level", "7",
-             "--window", "1600x900", "--offline", "--seed", "42", "--report", "-"],
+             "--window", "1600x900", "--offline", "--seed", "42", "--report", "-", "--quality", "Medium"],
             out string? error,
             out _);
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.True(o.Headless);
         Assert.True(o.Offline);
+        Assert.Equal(Engine.Rendering.RenderQuality.Medium, o.Quality);
         Assert.Equal((90, 0.02f, "GamePlay", 2, 7, 1600, 900, 42, "-"),
             (o.Frames, o.FrameTime, o.Scene, o.Car, o.Level, o.WindowWidth, o.WindowHeight, o.Seed, o.ReportPath));
     }
