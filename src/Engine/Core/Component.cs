@@ -51,6 +51,9 @@ public abstract class Component
     /// <summary>True between the enable step and the disable step.</summary>
     internal bool Live { get; set; }
 
+    /// <summary>In the runtime's live and step lists (until the next compaction after it goes dead).</summary>
+    internal bool Listed { get; set; }
+
     internal void Attach(SceneObject owner) => Object = owner;
 
     /// <summary>Runs once, when the object is first active in the hierarchy.</summary>

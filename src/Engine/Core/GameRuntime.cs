@@ -17,6 +17,9 @@ public sealed partial class GameRuntime
 {
     private readonly List<SceneObject> roots = new();
     private readonly List<Component> live = new();
+
+    // The live components of each per-frame step (input, update, physics, late update), in live order.
+    private readonly List<Component>[] stepLists = [new(), new(), new(), new()];
     private readonly List<Component> toStart = new();
     private readonly List<Component> batchPending = new();
     private readonly List<SceneObject> findScratch = new();
