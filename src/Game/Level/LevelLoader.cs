@@ -22,13 +22,7 @@ public static class LevelLoader
 
     public const int MaxCollisionCount = 99;
 
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
-    };
+    private const int ParallelFrom = 12;
 
     /// <summary>The levels shipped with the game, next to the executable.</summary>
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "content", "levels");
@@ -49,32 +43,51 @@ public static class LevelLoader
         }
 
         Array.Sort(files, StringComparer.Ordinal);
-        foreach (var path in files)
+        // Many files are read and checked side by side; results and problems are taken in file order.
+        var parsed = new (LevelData? Level, string? Problem)[files.Length];
+        // A handful of files is quicker read in turn than handed to worker threads.
+        if (files.Length > ParallelFrom)
         {
-            string fileName = Path.GetFileName(path);
-            string text;
-            try
+            Parallel.For(0, files.Length, i => parsed[i] = ReadFile(files[i]));
+        }
+        else
+        {
+            for (int i = 0; i < files.Length; i++)
             {
-                text = File.ReadAllText(path);
+                parsed[i] = ReadFile(files[i]);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        }
+        for (int i = 0; i < files.Length; i++)
+        {
+            if (parsed[i].Level is { } level)
             {
-                Report(log, problems, fileName, $"cannot be read: {e.Message}");
-                continue;
+                levels.Add(level);
             }
-
-            var level = Parse(fileName, text, out string? problem);
-            if (level is null)
+            else
             {
-                Report(log, problems, fileName, problem!);
-                continue;
+                Report(log, problems, Path.GetFileName(files[i]), parsed[i].Problem!);
             }
-
-            levels.Add(level);
         }
 
         log.Info($"Levels: {levels.Count} loaded from '{folder}', {problems.Count} left out.");
         return new LevelSet(levels, problems);
+    }
+
+    private static (LevelData? Level, string? Problem) ReadFile(string path)
+    {
+        string fileName = Path.GetFileName(path);
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return (null, $"cannot be read: {e.Message}");
+        }
+
+        var level = Parse(fileName, text, out string? problem);
+        return (level, problem);
     }
 
     /// <summary>Reads and checks one level; null with the problems (joined by "; ") when it is unusable.</summary>
@@ -83,7 +96,7 @@ public static class LevelLoader
         LevelData? level;
         try
         {
-            level = JsonSerializer.Deserialize<LevelData>(json, Options);
+            level = JsonSerializer.Deserialize(json, LevelJsonContext.Default.LevelData);
         }
         catch (JsonException e)
         {
