@@ -76,7 +76,7 @@ public sealed partial class GameRuntime
 
         // 8. Scene load.
         Scenes.PerformPending();
-        Prefs.Tick(Time.UnscaledTime);
+        Prefs.Tick();
         Input.EndFrame();
     }
 

@@ -1,5 +1,6 @@
 using CarParking.Engine;
 using CarParking.Engine.Audio;
+using CarParking.Game.Sound;
 
 namespace CarParking.Game.Menu;
 
@@ -17,7 +18,7 @@ public static class MenuScene
         var managerObject = rt.CreateObject(nameof(MenueManager));
         var menu = managerObject.AddComponent<MenueManager>();
         var music = managerObject.AddComponent<AudioSource>();
-        music.Clip = ClipSynth.MusicLoop();
+        music.Clip = GameSounds.MusicLoop();
         music.Loop = true;
         music.Volume = 0.4f;
         music.PlayOnEnable = true;

@@ -14,8 +14,12 @@ internal sealed class AdsGame
     public const string InterstitialId = "sim-pub-1000000000000001/1000000001";
     public const string RewardedId = "sim-pub-1000000000000001/1000000002";
     public const string RewardedInterstitialId = "sim-pub-1000000000000001/1000000003";
+    public const string BannerId = "sim-pub-1000000000000001/1000000004";
+    public const string AdaptiveId = "sim-pub-1000000000000001/1000000005";
+    public const string RectId = "sim-pub-1000000000000001/1000000006";
+    public const string AppOpenId = "sim-pub-1000000000000001/1000000007";
 
-    public AdsGame(SimulatedAdNetworkOptions? options = null)
+    public AdsGame(SimulatedAdNetworkOptions? options = null, SimulatedNetworkTwoOptions? networkTwo = null, SimulatedConsentOptions? consent = null, AdSettings? settings = null)
     {
         var log = new Logger();
         App = new DesktopAppServices(Path.Combine(Path.GetTempPath(), "cp-ads-tests"), log) { ReachabilityOverride = true, Opener = _ => { } };
@@ -24,8 +28,14 @@ internal sealed class AdsGame
         Runtime.Scenes.Register(1, "Second", static rt => rt.CreateObject("SecondRoot"));
         Runtime.Scenes.LoadImmediately("First");
         Host = new HeadlessHost(Runtime);
-        Network = AdPlatform.UseSimulated(Runtime, options ?? new SimulatedAdNetworkOptions { Seed = 7 });
+        Network = AdPlatform.UseSimulated(Runtime, options ?? new SimulatedAdNetworkOptions { Seed = 7 }, networkTwo ?? new SimulatedNetworkTwoOptions { Seed = 7 }, consent, settings);
+        NetworkTwo = (SimulatedNetworkTwo)AdPlatform.NetworkTwoOf(Runtime)!;
+        Consent = (SimulatedConsent)AdPlatform.ConsentOf(Runtime)!;
     }
+
+    public SimulatedNetworkTwo NetworkTwo { get; }
+
+    public SimulatedConsent Consent { get; }
 
     public GameRuntime Runtime { get; }
 
@@ -47,6 +57,10 @@ internal sealed class AdsGame
         ads.intersID = InterstitialId;
         ads.rewardedID = RewardedId;
         ads.rewardedIntersID = RewardedInterstitialId;
+        ads.bannerID = BannerId;
+        ads.adaptiveID = AdaptiveId;
+        ads.rectID = RectId;
+        ads.appOpenID = AppOpenId;
         if (initializeAds)
         {
             ads.InitializeAds();
@@ -59,7 +73,7 @@ internal sealed class AdsGame
     public void Settle(int maxFrames = 2000)
     {
         Host.StepFrame();
-        Assert.True(Host.StepUntil(() => Network.PendingCallbacks == 0, maxFrames), "ad callbacks still pending");
+        Assert.True(Host.StepUntil(() => Network.PendingCallbacks + NetworkTwo.PendingCallbacks + Consent.PendingCallbacks == 0, maxFrames), "ad callbacks still pending");
         Host.StepFrame();
     }
 

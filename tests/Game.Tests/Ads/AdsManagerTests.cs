@@ -168,9 +168,12 @@ public sealed class AdsManagerTests
         ads.ShowRewardBasedVideo(3);
 
         Assert.Equal(3, ads.rewardType);
-        Assert.Equal(
-            ["Primary network rewarded ad is not ready yet.", "Requesting Rewarded ad.", "Second ad network not available: no rewarded ad shown."],
-            game.Lines.Skip(before));
+        Assert.Equal(["Primary network rewarded ad is not ready yet.", "Requesting Rewarded ad."], game.Lines.Skip(before));
+
+        // The second network was never started, so it refuses, and the player is told.
+        game.Host.StepFrames(2);
+        Assert.Contains("OnNetworkTwoAdsShowFailure: [NOT_INITIALIZED]: The network has not been initialised.", game.Lines);
+        Assert.Equal("No video available right now", game.Runtime.Find("NoVideoText")?.GetComponent<CarParking.Engine.UI.Text>()?.Value);
     }
 
     [Fact]

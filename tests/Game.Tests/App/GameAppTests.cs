@@ -52,12 +52,62 @@ public sealed class GameAppTests : IDisposable
     }
 
     [Fact]
+    public void A_level_past_the_loaded_ones_is_refused_with_how_many_there_are()
+    {
+        int count;
+        using (var app = new GameApp(new GameOptions { DataDir = dataDir, Headless = true, Scene = "GamePlay", Level = 1 }))
+        {
+            count = CarParking.Game.Scenes.GamePlayLevelFlow.Levels(app.Runtime).Levels.Count;
+            Assert.True(count > 1);
+        }
+
+        using (var last = new GameApp(new GameOptions { DataDir = dataDir, Headless = true, Scene = "GamePlay", Level = count }))
+        {
+            Assert.Null(last.StartProblem);
+            Assert.Equal(count - 1, GamePrefs.Of(last.Runtime).LevelPlay);
+        }
+
+        using (var past = new GameApp(new GameOptions { DataDir = dataDir, Headless = true, Scene = "GamePlay", Level = count + 1 }))
+        {
+            Assert.Equal($"--level {count + 1}: there are only {count} levels (1 to {count}).", past.StartProblem);
+        }
+
+        Assert.Equal(2, Program.Main(["--headless", "--frames", "1", "--data-dir", dataDir, "--scene", "GamePlay", "--level", (count + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)]));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(".")]
+    public void A_report_path_that_is_no_file_ends_the_run_with_exit_code_2_not_a_crash(string report)
+    {
+        Assert.Equal(2, Program.Main(["--headless", "--frames", "1", "--data-dir", dataDir, "--report", report]));
+    }
+
+    [Fact]
+    public void A_data_folder_is_held_by_one_game_at_a_time_and_another_folder_runs_beside_it()
+    {
+        string other = dataDir + "-other";
+        using (var first = new GameApp(new GameOptions { DataDir = dataDir, Headless = true }))
+        {
+            var refused = Assert.Throws<DataFolderInUseException>(() => new GameApp(new GameOptions { DataDir = dataDir, Headless = true }));
+            Assert.Equal(Path.GetFullPath(dataDir), refused.Folder);
+            using var beside = new GameApp(new GameOptions { DataDir = other, Headless = true });
+        }
+
+        Directory.Delete(other, true);
+        using var next = new GameApp(new GameOptions { DataDir = dataDir, Headless = true });
+    }
+
+    [Fact]
     public void A_data_folder_that_cannot_be_created_runs_with_progress_in_memory_and_one_error()
     {
         Directory.CreateDirectory(dataDir);
         string blocked = Path.Combine(dataDir, "a-file");
         File.WriteAllText(blocked, "not a folder");
-        using var app = new GameApp(new GameOptions { DataDir = Path.Combine(blocked, "CarParking"), Headless = true, Frames = 130 });
+        // Outside the EEA, so no consent form holds the splash.
+        string settings = Path.Combine(dataDir, "settings.json");
+        File.WriteAllText(settings, """{ "ads": { "consentDebugGeography": "NotEEA" } }""");
+        using var app = new GameApp(new GameOptions { DataDir = Path.Combine(blocked, "CarParking"), Headless = true, Frames = 130, SettingsPath = settings });
         app.StartFirstScene();
         app.RunHeadless();
         app.Finish();

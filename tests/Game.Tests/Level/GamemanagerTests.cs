@@ -32,17 +32,18 @@ public class GamemanagerTests
     }
 
     [Theory]
-    [InlineData(5, 1)]
-    [InlineData(50, 1)]
-    [InlineData(-1, 0)]
-    public void A_stored_level_with_no_level_object_opens_a_real_one_with_a_warning(int stored, int opened)
+    [InlineData(5, 1, "\"LevelPlay\" = 5 names no level")]
+    [InlineData(50, 1, "\"LevelPlay\" = 50 names no level")]
+    [InlineData(int.MaxValue, 1, "\"LevelPlay\" = 50 names no level")]
+    [InlineData(-1, 0, "'LevelPlay' = -1 is out of its range (0 to 50); read as 0")]
+    public void A_stored_level_with_no_level_object_opens_a_real_one_with_a_warning(int stored, int opened, string warning)
     {
         f.Prefs.LevelPlay = stored;
         var gm = f.Start();
         Assert.Equal(opened, gm.level);
         Assert.True(gm.Levels[opened].ActiveSelf);
         Assert.Equal((opened + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), gm.LevelNum!.Value);
-        Assert.True(f.Runtime.Log.Contains($"\"LevelPlay\" = {stored} names no level"));
+        Assert.True(f.Runtime.Log.Contains(warning));
         Assert.Equal(0, f.Runtime.Log.ErrorCount);
     }
 
@@ -189,7 +190,7 @@ public class GamemanagerTests
     [Theory]
     [InlineData(3, 4, 5)]
     [InlineData(1, 4, 4)]
-    [InlineData(0, 0, 1)]
+    [InlineData(0, 1, 2)]
     public void The_completion_sequence_unlocks_the_next_level_only_from_the_highest_unlocked_one(int levelIndex, int unlocked, int after)
     {
         f.Prefs.LevelPlay = levelIndex;

@@ -86,7 +86,7 @@ public class ColourSelectorTests
         f.Prefs.LastSelectedColor = 9;
         f.Start(loadAds: false).Garage();
         Assert.Equal(PaintColours.Rims[0], f.Selector.Car_Materials[0].MainColor);
-        Assert.True(f.Runtime.Log.Contains("\"LastSelectedColor\" = 9"));
+        Assert.True(f.Runtime.Log.Contains("'LastSelectedColor' = 9 is out of its range (0 to 4); read as 0"));
         Assert.False(AdButton);
     }
 

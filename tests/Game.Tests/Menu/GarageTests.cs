@@ -169,7 +169,7 @@ public class GarageTests
         g.Prefs.ColorSelect = 12;
         g.Start(loadAds: false);
         Assert.Equal(PaintColours.ColourBar[0], g.Menu.BodyMatrial[0].MainColor);
-        Assert.True(g.Runtime.Log.Contains("\"colorSelect\" = 12 has no colour"));
+        Assert.True(g.Runtime.Log.Contains("'colorSelect' = 12 is out of its range (0 to 7); read as 0"));
     }
 
     [Theory]

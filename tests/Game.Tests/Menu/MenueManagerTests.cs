@@ -36,7 +36,7 @@ public class MenueManagerTests
     [InlineData(6, 6, 1)]
     [InlineData(36, 36, 7)]
     [InlineData(70, 50, 7)] // the unlock-all: the buttons that exist, and no error
-    [InlineData(0, 0, 0)]
+    [InlineData(0, 1, 0)] // a stored 0 is below the range and reads as 1
     public void Unlocked_levels_open_their_buttons_and_overlays_and_earn_colour_bar_colours(int unlocked, int open, int coloursFree)
     {
         f.Prefs.UnlockedLevel = unlocked;
@@ -158,7 +158,7 @@ public class MenueManagerTests
         var pressed = f.Runtime.CreateObject(name);
         f.Runtime.Events.SelectedObject = pressed;
         MainManager.Of(f.Runtime)!.LevelsSelection();
-        Assert.Equal(stored, f.Prefs.LevelPlay);
+        Assert.Equal(stored, f.Runtime.Prefs.GetInt("LevelPlay"));
         Assert.Equal(loads, f.Active("LoadinPanel"));
     }
 
