@@ -44,7 +44,7 @@ public sealed class RaylibBackend : IGameBackend
         }
 
         int shadowSize = options.ShadowMapSize > 0 ? options.ShadowMapSize : Tier.ShadowMapSize;
-        renderer = new SceneRenderer(Textures, log, Math.Clamp(shadowSize, 256, 8192), postAntialias: pass);
+        renderer = new SceneRenderer(Textures, log, Math.Clamp(shadowSize, 256, 8192), postAntialias: pass, Tier);
         audio = options.Audio ? AudioOutput.Open(log) : AudioOutput.Disabled();
         lastFrameTime = clock.Elapsed.TotalSeconds;
     }
@@ -152,6 +152,9 @@ public sealed class RaylibBackend : IGameBackend
     public TextureCache Textures { get; }
 
     public RenderStats LastFrameStats => renderer.Stats;
+
+    /// <summary>Times the level's part of the shadow map has been drawn (it is kept while the sun and the level stand still).</summary>
+    internal int StaticShadowRedraws => renderer.StaticShadowRedraws;
 
     public bool AudioAvailable => audio.Ready;
 

@@ -23,44 +23,51 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly StaticBatcher statics = new();
     private readonly GpuProgram lit;
     private readonly GpuProgram depth;
+    private readonly GpuProgram depthCopy;
     private readonly GpuProgram sky;
     private readonly GpuProgram fxaa;
     private readonly OffscreenTarget offscreen = new();
     private readonly ShadowMap shadow;
     private readonly uint emptyVao;
     private readonly Vector4[] planes = new Vector4[6];
+    private int[] batchOrder = new int[64];
+    private float[] batchDistance = new float[64];
     private int churnFrames;
     private bool warnedChurn;
 
     // Lighting program uniforms.
-    private readonly int uViewProj, uModel, uNormalMatrix, uTexScale, uColor, uEmission, uSpecular, uSmoothness, uUnlit,
+    private readonly int uViewProj, uModel, uNormalMatrix, uTexScale, uColor, uEmission, uSpecPower, uSpecScale, uReflect, uUnlit,
         uDoubleSided, uUseTexture, uTexture, uCameraPos, uToSun, uSunColor, uSkyAmbient, uGroundAmbient, uSkyReflect,
         uFogOn, uFogColor, uFogRange, uShadowOn, uReceiveShadows, uShadowMap, uLightViewProj, uShadowSize,
-        uShadowStrength, uShadowNormalOffset, uShadowBias, uTransparent;
+        uShadowStrength, uShadowNormalOffset, uShadowBias;
 
-    private readonly int dViewProj, dModel;
+    private readonly int dViewProj, dModel, cDepth;
     private readonly int fScene, fInvSize;
     private readonly int sInvViewProj, sCameraPos, sZenith, sHorizon, sGround, sToSun, sSunColor, sSunOn, sClouds, sTime;
 
-    public SceneRenderer(TextureCache textures, Logger log, int shadowSize, bool postAntialias)
+    public SceneRenderer(TextureCache textures, Logger log, int shadowSize, bool postAntialias, RenderTier? tier = null)
     {
         PostAntialias = postAntialias;
+        Tier = tier ?? RenderTier.High;
         this.textures = textures;
         this.log = log;
-        lit = new GpuProgram(ShaderSources.LitVertex, ShaderSources.LitFragment);
+        lit = new GpuProgram(ShaderSources.LitVertex, Tier.CheapLighting ? ShaderSources.WithCheapLighting(ShaderSources.LitFragment) : ShaderSources.LitFragment);
         depth = new GpuProgram(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
+        depthCopy = new GpuProgram(ShaderSources.FullscreenVertex, ShaderSources.DepthCopyFragment);
+        cDepth = depthCopy.Location("uDepth");
         sky = new GpuProgram(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         fxaa = new GpuProgram(ShaderSources.FullscreenVertex, ShaderSources.FxaaFragment);
         fScene = fxaa.Location("uScene");
         fInvSize = fxaa.Location("uInvSize");
         shadow = new ShadowMap(shadowSize);
+        staticShadow = new ShadowMap(shadowSize);
         emptyVao = Rlgl.LoadVertexArray();
         if (!lit.Valid || !depth.Valid || !sky.Valid)
         {
             log.Error("The lighting shaders did not compile; the scene is drawn in plain colours.");
         }
 
-        if (!shadow.Valid)
+        if (!shadow.Valid || !staticShadow.Valid || !depthCopy.Valid)
         {
             log.Warning("The shadow framebuffer is not supported here; drawing without shadows.");
         }
@@ -71,8 +78,9 @@ internal sealed partial class SceneRenderer : IDisposable
         uTexScale = lit.Location("uTexScale");
         uColor = lit.Location("uColor");
         uEmission = lit.Location("uEmission");
-        uSpecular = lit.Location("uSpecular");
-        uSmoothness = lit.Location("uSmoothness");
+        uSpecPower = lit.Location("uSpecPower");
+        uSpecScale = lit.Location("uSpecScale");
+        uReflect = lit.Location("uReflect");
         uUnlit = lit.Location("uUnlit");
         uDoubleSided = lit.Location("uDoubleSided");
         uUseTexture = lit.Location("uUseTexture");
@@ -94,7 +102,6 @@ internal sealed partial class SceneRenderer : IDisposable
         uShadowStrength = lit.Location("uShadowStrength");
         uShadowNormalOffset = lit.Location("uShadowNormalOffset");
         uShadowBias = lit.Location("uShadowBias");
-        uTransparent = lit.Location("uTransparent");
         dViewProj = depth.Location("uViewProj");
         dModel = depth.Location("uModel");
         sInvViewProj = sky.Location("uInvViewProj");
@@ -115,6 +122,9 @@ internal sealed partial class SceneRenderer : IDisposable
     public bool PostAntialias { get; set; }
 
     public int ShadowMapSize => shadow.Size;
+
+    /// <summary>What this renderer draws: lighting shortcuts, distance of full detail.</summary>
+    public RenderTier Tier { get; }
 
     /// <summary>Draws the scene into the bound screen of the given size (call between begin and end of drawing).</summary>
     public void Render(GameRuntime runtime, int width, int height)
@@ -151,7 +161,7 @@ internal sealed partial class SceneRenderer : IDisposable
         if (shadows)
         {
             lightViewProj = LightMatrix(light!, camPos, camFwd, out texelWorld);
-            RenderShadows(scene, lightViewProj);
+            RenderShadows(scene, lightViewProj, viewProj);
             Stats.ShadowsDrawn = true;
         }
 
@@ -182,25 +192,12 @@ internal sealed partial class SceneRenderer : IDisposable
         lit.Bind();
         SetFrameUniforms(viewProj, camPos, light, shadows, lightViewProj, texelWorld);
 
-        var batches = statics.Batches;
-        for (int i = 0; i < batches.Count; i++)
-        {
-            var b = batches[i];
-            var bb = b.Geometry.Bounds;
-            if (!GlMath.BoxVisible(planes, bb.Min, bb.Max))
-            {
-                Stats.CulledObjects++;
-                continue;
-            }
-
-            SetMaterial(b.Material, b.ReceiveShadows);
-            GpuProgram.Set(uModel, Matrix4x4.Identity);
-            GpuProgram.Set(uNormalMatrix, Matrix4x4.Identity);
-            DrawGeometry(b.Geometry);
-        }
-
+        // Opaque geometry near to far, so the depth test turns away hidden pixels before they
+        // are shaded: the moving objects (the car right in front of the camera) first, then the
+        // level's batches by distance.
         transparentCount = 0;
         DrawRenderers(scene.DynamicRenderers, camPos);
+        DrawStaticBatches(camPos);
         DrawRenderers(statics.Leftovers, camPos);
         if (cam.Sky is { } gradient && sky.Valid)
         {
@@ -232,6 +229,52 @@ internal sealed partial class SceneRenderer : IDisposable
     }
 
     public void EndFrame() => meshes.EndFrame();
+
+    private void DrawStaticBatches(Vector3 camPos)
+    {
+        var batches = statics.Batches;
+        if (batchOrder.Length < batches.Count)
+        {
+            batchOrder = new int[batches.Count * 2];
+            batchDistance = new float[batches.Count * 2];
+        }
+
+        int visible = 0;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var bb = batches[i].Geometry.Bounds;
+            if (!GlMath.BoxVisible(planes, bb.Min, bb.Max))
+            {
+                Stats.CulledObjects++;
+                continue;
+            }
+
+            // Insertion by distance to the batch's centre: few batches, and no allocation.
+            float d = Vector3.DistanceSquared(bb.Center, camPos);
+            int j = visible++;
+            while (j > 0 && batchDistance[j - 1] > d)
+            {
+                batchOrder[j] = batchOrder[j - 1];
+                batchDistance[j] = batchDistance[j - 1];
+                j--;
+            }
+
+            batchOrder[j] = i;
+            batchDistance[j] = d;
+        }
+
+        GpuProgram.Set(uModel, Matrix4x4.Identity);
+        GpuProgram.Set(uNormalMatrix, Matrix4x4.Identity);
+        float detail = Tier.DetailDistance * Tier.DetailDistance;
+        for (int k = 0; k < visible; k++)
+        {
+            var b = batches[batchOrder[k]];
+            var bb = b.Geometry.Bounds;
+            bool far = Vector3.DistanceSquared(Vector3.Clamp(camPos, bb.Min, bb.Max), camPos) > detail;
+            SetMaterial(b.Material, b.ReceiveShadows);
+            DrawGeometry(far ? b.LowGeometry : b.Geometry);
+        }
+    }
 
     // Static geometry is merged again whenever a static renderer moves or changes; doing that
     // every frame means something moving was marked static.
@@ -356,6 +399,8 @@ internal sealed partial class SceneRenderer : IDisposable
         statics.Dispose();
         meshes.Clear();
         shadow.Dispose();
+        staticShadow.Dispose();
+        depthCopy.Dispose();
         Rlgl.UnloadVertexArray(emptyVao);
         lit.Dispose();
         depth.Dispose();

@@ -161,10 +161,38 @@ public sealed class RenderingTests
         Run(rt, 3);
         var stats = window.Backend.LastFrameStats;
         output.WriteLine($"draws {stats.DrawCalls}, batches {stats.StaticBatches}, triangles {stats.Triangles}");
-        // Ground and poles merge into a few batches per 64 m cell; two moving objects and the sky add three.
-        Assert.InRange(stats.StaticBatches, 2, 10);
-        Assert.InRange(stats.DrawCalls, 3, 14);
+        // Ground and poles merge into a batch or two per 24 m cell; two moving objects and the sky add three.
+        Assert.InRange(stats.StaticBatches, 2, 30);
+        Assert.InRange(stats.DrawCalls, 3, 34);
         Assert.True(stats.Triangles > 400 * 60, "the poles were not all drawn");
+    }
+
+    [DesktopFact]
+    public void The_levels_shadows_are_kept_while_only_moving_things_move()
+    {
+        var rt = new GameRuntime();
+        var scene = new TestScene(rt);
+        var b = window.Backend;
+        Run(rt, 2);
+        int drawn = b.StaticShadowRedraws;
+
+        // The ball moves and its shadow with it; the level's part is not drawn again.
+        for (int i = 0; i < 3; i++)
+        {
+            scene.Ball.Transform.Position += new Vector3(0.3f, 0, 0);
+            Run(rt, 1);
+        }
+
+        Assert.Equal(drawn, b.StaticShadowRedraws);
+        Assert.True(b.LastFrameStats.ShadowTriangles > 0, "the moving objects cast no shadow");
+
+        // The sun turning, or the camera travelling far, draws it again.
+        scene.Sun.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 1.1f);
+        Run(rt, 1);
+        Assert.Equal(drawn + 1, b.StaticShadowRedraws);
+        scene.Camera.Transform.Position += new Vector3(30f, 0, 0);
+        Run(rt, 1);
+        Assert.Equal(drawn + 2, b.StaticShadowRedraws);
     }
 
     [DesktopFact]
