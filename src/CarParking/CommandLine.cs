@@ -47,11 +47,12 @@ public static class CommandLine
         var car = new Option<string>("--car") { HelpName = "N", Description = $"The car to drive, 0 to {GameNumbering.CarCount - 1}; only with --scene GamePlay or TestTrack." };
         var level = new Option<string>("--level") { HelpName = "N", Description = "The level to open, 1 to the number of levels in content/levels (with --scene GamePlay; otherwise the menu's choice)." };
         var settings = new Option<string>("--settings") { HelpName = "FILE", Description = "Read settings from FILE instead of content/settings.json." };
+        var frameTimes = new Option<bool>("--frame-times") { Description = "Start with the frame-time overlay shown (F3 toggles it); its stage times wait for the GPU." };
         var quality = new Option<string>("--quality") { HelpName = "low|medium|high", Description = "Render tier (default: the settings' choice, else measured at the first start and kept)." };
 
         var root = new RootCommand("Car Parking: drive through a course of poles into the parking bay.")
         {
-            dataDir, headless, frames, frameTime, scene, offline, report, window, fullscreen, screenshot, script, seed, car, level, settings, quality,
+            dataDir, headless, frames, frameTime, scene, offline, report, window, fullscreen, screenshot, script, seed, car, level, settings, quality, frameTimes,
         };
 
         var result = root.Parse(args);
@@ -151,6 +152,7 @@ public static class CommandLine
             Level = levelNumber,
             SettingsPath = result.GetValue(settings),
             Quality = renderQuality,
+            FrameTimes = result.GetValue(frameTimes),
         };
     }
 

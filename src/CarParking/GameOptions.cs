@@ -37,4 +37,7 @@ public sealed record GameOptions
 
     /// <summary>The render tier asked for on the command line (null: the settings decide).</summary>
     public Engine.Rendering.RenderQuality? Quality { get; init; }
+
+    /// <summary>Start with the frame-time overlay shown.</summary>
+    public bool FrameTimes { get; init; }
 }

@@ -20,6 +20,7 @@ public sealed class RaylibBackend : IGameBackend
     private readonly Logger log;
     private readonly SceneRenderer renderer;
     private readonly AudioOutput audio;
+    private readonly FrameTimeOverlay overlay = new();
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private double lastFrameTime;
     private bool drawing;
@@ -44,7 +45,8 @@ public sealed class RaylibBackend : IGameBackend
         }
 
         int shadowSize = options.ShadowMapSize > 0 ? options.ShadowMapSize : Tier.ShadowMapSize;
-        renderer = new SceneRenderer(Textures, log, Math.Clamp(shadowSize, 256, 8192), postAntialias: pass, Tier);
+        renderer = new SceneRenderer(Textures, log, Math.Clamp(shadowSize, 256, 8192), postAntialias: pass, Tier, Stages);
+        ShowFrameTimes = options.FrameTimeOverlay;
         audio = options.Audio ? AudioOutput.Open(log) : AudioOutput.Disabled();
         lastFrameTime = clock.Elapsed.TotalSeconds;
     }
@@ -177,6 +179,20 @@ public sealed class RaylibBackend : IGameBackend
         set => renderer.PostAntialias = value;
     }
 
+    /// <summary>Stage times of the frames drawn so far.</summary>
+    public FrameStages Stages { get; } = new();
+
+    /// <summary>The F3 overlay of frame times; while it shows, each stage waits for the GPU so its time is its real cost.</summary>
+    public bool ShowFrameTimes
+    {
+        get => overlay.Visible;
+        set
+        {
+            overlay.Visible = value;
+            Stages.WaitForGpu = value;
+        }
+    }
+
     public bool CloseRequested { get; private set; }
 
     public bool IsSuspended { get; private set; }
@@ -205,10 +221,16 @@ public sealed class RaylibBackend : IGameBackend
             return dt;
         }
 
+        Stages.BeginFrame();
         RaylibInput.Poll(runtime.Input, runtime.Log);
         if (runtime.Input.GetKeyDown(Key.F11))
         {
             Raylib.ToggleBorderlessWindowed();
+        }
+
+        if (runtime.Input.GetKeyDown(Key.F3))
+        {
+            ShowFrameTimes = !ShowFrameTimes;
         }
 
         return dt;
@@ -234,8 +256,12 @@ public sealed class RaylibBackend : IGameBackend
 
     private void DrawScene(GameRuntime runtime)
     {
+        Stages.Start();
         renderer.Render(runtime, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         DrawUi?.Invoke(runtime);
+        Rlgl.DrawRenderBatchActive();
+        Stages.Lap(FrameStage.Ui);
+        overlay.Draw(Stages, renderer.Stats, Tier, MultisamplingWorks ? "multisampling" : SmoothingPass ? "smoothing pass" : "no smoothing");
     }
 
     public void EndFrame(GameRuntime runtime)
@@ -259,7 +285,10 @@ public sealed class RaylibBackend : IGameBackend
             pendingScreenshot = null;
         }
 
+        Stages.Start();
         Raylib.EndDrawing();
+        Stages.Lap(FrameStage.Present);
+        Stages.EndFrame();
         drawing = false;
         renderer.EndFrame();
         Textures.EndFrame();

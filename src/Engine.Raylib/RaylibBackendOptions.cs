@@ -32,6 +32,9 @@ public sealed record RaylibBackendOptions
     /// <summary>The render tier; <see cref="RenderQuality.Auto"/> reads the cache or probes the GPU.</summary>
     public RenderQuality Quality { get; init; } = RenderQuality.Auto;
 
+    /// <summary>Start with the F3 frame-time overlay shown.</summary>
+    public bool FrameTimeOverlay { get; init; }
+
     /// <summary>Where the probe's choice is kept between starts (null: probe every start).</summary>
     public string? TierCachePath { get; init; }
 }

@@ -10,6 +10,7 @@ internal static unsafe class GlQuery
 
     private static readonly delegate* unmanaged<int, int*, void> GetIntegerv = (delegate* unmanaged<int, int*, void>)Load("glGetIntegerv");
     private static readonly delegate* unmanaged<int, byte*> GetString = (delegate* unmanaged<int, byte*>)Load("glGetString");
+    private static readonly delegate* unmanaged<void> FinishGl = (delegate* unmanaged<void>)Load("glFinish");
 
     private static nint Load(string function)
     {
@@ -25,6 +26,15 @@ internal static unsafe class GlQuery
         }
 
         return 0;
+    }
+
+    /// <summary>Waits until the GPU has done everything asked of it so far.</summary>
+    public static void Finish()
+    {
+        if (FinishGl != null)
+        {
+            FinishGl();
+        }
     }
 
     /// <summary>The current context's renderer name ("llvmpipe (LLVM ...)", a GPU's model); empty when unknown.</summary>

@@ -18,6 +18,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private const float LightRange = 150f;
 
     private readonly Logger log;
+    private readonly FrameStages stages;
     private readonly TextureCache textures;
     private readonly UsageCache<Mesh, GpuGeometry> meshes = new(Upload, static m => m.Version, static g => g.Dispose());
     private readonly StaticBatcher statics = new();
@@ -45,8 +46,9 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly int fScene, fInvSize;
     private readonly int sInvViewProj, sCameraPos, sZenith, sHorizon, sGround, sToSun, sSunColor, sSunOn, sClouds, sTime;
 
-    public SceneRenderer(TextureCache textures, Logger log, int shadowSize, bool postAntialias, RenderTier? tier = null)
+    public SceneRenderer(TextureCache textures, Logger log, int shadowSize, bool postAntialias, RenderTier? tier = null, FrameStages? stages = null)
     {
+        this.stages = stages ?? new FrameStages();
         PostAntialias = postAntialias;
         Tier = tier ?? RenderTier.High;
         this.textures = textures;
@@ -55,7 +57,7 @@ internal sealed partial class SceneRenderer : IDisposable
         depth = new GpuProgram(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         depthCopy = new GpuProgram(ShaderSources.FullscreenVertex, ShaderSources.DepthCopyFragment);
         cDepth = depthCopy.Location("uDepth");
-        sky = new GpuProgram(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
+        sky = new GpuProgram(ShaderSources.SkyVertex, Tier.CheapLighting ? ShaderSources.WithCheapLighting(ShaderSources.SkyFragment) : ShaderSources.SkyFragment);
         fxaa = new GpuProgram(ShaderSources.FullscreenVertex, ShaderSources.FxaaFragment);
         fScene = fxaa.Location("uScene");
         fInvSize = fxaa.Location("uInvSize");
@@ -165,10 +167,18 @@ internal sealed partial class SceneRenderer : IDisposable
             Stats.ShadowsDrawn = true;
         }
 
+        stages.Lap(FrameStage.Shadows);
+
         bool post = PostAntialias && fxaa.Valid;
+        // Through the smoothing pass the scene may be drawn at a fraction of the window's
+        // pixels and scaled up by it (the low tier); the UI is drawn at full size either way.
+        int sceneWidth = width, sceneHeight = height;
         if (post)
         {
-            offscreen.Ensure(width, height);
+            float scale = Math.Clamp(Tier.SceneScale, 0.5f, 1f);
+            sceneWidth = Math.Max(1, (int)MathF.Round(width * scale));
+            sceneHeight = Math.Max(1, (int)MathF.Round(height * scale));
+            offscreen.Ensure(sceneWidth, sceneHeight);
             post = offscreen.Valid;
         }
 
@@ -176,8 +186,13 @@ internal sealed partial class SceneRenderer : IDisposable
         {
             Rlgl.EnableFramebuffer(offscreen.Framebuffer);
         }
+        else
+        {
+            sceneWidth = width;
+            sceneHeight = height;
+        }
 
-        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.Viewport(0, 0, sceneWidth, sceneHeight);
         var clear = cam.ClearColor;
         Rlgl.ClearColor(EngineColor.ToByte(clear.R), EngineColor.ToByte(clear.G), EngineColor.ToByte(clear.B), 255);
         Rlgl.ClearScreenBuffers();
@@ -209,9 +224,11 @@ internal sealed partial class SceneRenderer : IDisposable
         }
 
         DrawTransparent();
+        stages.Lap(FrameStage.Scene);
         if (post)
         {
-            Resolve(width, height);
+            Resolve(width, height, sceneWidth, sceneHeight);
+            stages.Lap(FrameStage.Smoothing);
         }
 
         Rlgl.DisableVertexArray();
@@ -377,7 +394,7 @@ internal sealed partial class SceneRenderer : IDisposable
     }
 
 
-    private void Resolve(int width, int height)
+    private void Resolve(int width, int height, int sceneWidth, int sceneHeight)
     {
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, width, height);
@@ -386,7 +403,7 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         fxaa.Bind();
         GpuProgram.Set(fScene, 0);
-        GpuProgram.Set(fInvSize, new Vector2(1f / width, 1f / height));
+        GpuProgram.Set(fInvSize, new Vector2(1f / sceneWidth, 1f / sceneHeight));
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(offscreen.Texture);
         Rlgl.EnableVertexArray(emptyVao);

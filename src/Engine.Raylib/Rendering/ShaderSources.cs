@@ -191,7 +191,7 @@ internal static class ShaderSources
         """;
 
     /// <summary>The lighting shader with the low tier's shortcuts switched on.</summary>
-    public static string WithCheapLighting(string source) => source.Replace("#version 330\n", "#version 330\n#define CHEAP_LIGHTING\n", StringComparison.Ordinal);
+    public static string WithCheapLighting(string source) => source.Replace("#version 330", "#version 330\n#define CHEAP_LIGHTING", StringComparison.Ordinal);
 
     // Copies the kept shadow map of the level into this frame's, so only moving casters are drawn again.
     public const string DepthCopyFragment = """
@@ -269,17 +269,24 @@ internal static class ShaderSources
             return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), u.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), u.x), u.y);
         }
 
+        // Four octaves of value noise; two on the low tier (CHEAP_LIGHTING).
+        #ifdef CHEAP_LIGHTING
+        const int Octaves = 2;
+        #else
+        const int Octaves = 4;
+        #endif
+
         float clouds(vec2 p)
         {
             float v = 0.0;
             float a = 0.5;
-            for (int i = 0; i < 4; i++)
+            for (int i = 0; i < Octaves; i++)
             {
                 v += a * noise(p);
                 p = p * 2.03 + vec2(17.1, 3.7);
                 a *= 0.5;
             }
-            return v / 0.9375;
+            return v / (1.0 - a);
         }
 
         void main()
@@ -342,8 +349,10 @@ internal static class ShaderSources
 
         void main()
         {
-            ivec2 p = ivec2(gl_FragCoord.xy);
-            vec3 m = texelFetch(uScene, p, 0).rgb;
+            // The scene may be smaller than the window: its texel under this pixel, and a
+            // filtered sample for the pixel itself so the scaling up is smooth.
+            ivec2 p = ivec2(vUv / uInvSize);
+            vec3 m = texture(uScene, vUv).rgb;
             float lm = luma(m);
             float lnw = lumaNear(p + ivec2(-1, 1));
             float lne = lumaNear(p + ivec2(1, 1));

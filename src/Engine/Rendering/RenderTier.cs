@@ -15,6 +15,7 @@ public sealed record RenderTier
         ShadowMapSize = 1024,
         CheapLighting = true,
         DetailDistance = 22f,
+        SceneScale = 0.75f,
     };
 
     public static readonly RenderTier Medium = new()
@@ -55,6 +56,9 @@ public sealed record RenderTier
 
     /// <summary>One shadow tap and no sky reflection in the lighting shader.</summary>
     public bool CheapLighting { get; init; }
+
+    /// <summary>Share of the window's width and height the 3D scene is drawn at before the smoothing pass scales it up (1: full size).</summary>
+    public float SceneScale { get; init; } = 1f;
 
     /// <summary>Beyond this distance from the camera, repeated props use their cheaper mesh.</summary>
     public float DetailDistance { get; init; }
