@@ -16,6 +16,9 @@ namespace CarParking.Engine;
 public sealed partial class GameRuntime
 {
     private readonly List<SceneObject> roots = new();
+
+    /// <summary>Counts transform edits; objects keep the count of their last one (see <see cref="SceneObject.MarkPoseEdited"/>).</summary>
+    internal long PoseEdits { get; set; }
     private readonly List<Component> live = new();
 
     // The live components of each per-frame step (input, update, physics, late update), in live order.
