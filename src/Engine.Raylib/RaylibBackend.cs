@@ -155,7 +155,7 @@ public sealed class RaylibBackend : IGameBackend
 
     public RenderStats LastFrameStats => renderer.Stats;
 
-    /// <summary>Times the level's part of the shadow map has been drawn (it is kept while the sun and the level stand still).</summary>
+    /// <summary>Times the static part of the shadow map has been drawn (it is kept while the sun and the static casters stand still).</summary>
     internal int StaticShadowRedraws => renderer.StaticShadowRedraws;
 
     public bool AudioAvailable => audio.Ready;
@@ -292,6 +292,15 @@ public sealed class RaylibBackend : IGameBackend
         drawing = false;
         renderer.EndFrame();
         Textures.EndFrame();
+    }
+
+    /// <summary>Puts text on the system clipboard (nothing once the window is gone).</summary>
+    public void SetClipboardText(string text)
+    {
+        if (!disposed)
+        {
+            Raylib.SetClipboardText(text);
+        }
     }
 
     /// <summary>

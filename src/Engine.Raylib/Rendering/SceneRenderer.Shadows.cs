@@ -7,7 +7,7 @@ namespace CarParking.Backend.Rendering;
 internal sealed partial class SceneRenderer
 {
     // The shadow box moves in steps of this many texels, so while the camera stays within a step
-    // the level's part of the shadow map is kept and only moving casters are drawn again.
+    // the static part of the shadow map is kept and only moving casters are drawn again.
     private const int KeptStepTexels = 64;
 
     private readonly Vector4[] lightPlanes = new Vector4[6];
@@ -16,7 +16,7 @@ internal sealed partial class SceneRenderer
     private int keptRebuilds = -1;
     private bool keptValid;
 
-    /// <summary>Times the level's casters were drawn into the kept shadow map (tests and the overlay).</summary>
+    /// <summary>Times the static casters were drawn into the kept shadow map (tests and the overlay).</summary>
     public int StaticShadowRedraws { get; private set; }
 
     /// <summary>

@@ -208,8 +208,8 @@ internal sealed partial class SceneRenderer : IDisposable
         SetFrameUniforms(viewProj, camPos, light, shadows, lightViewProj, texelWorld);
 
         // Opaque geometry near to far, so the depth test turns away hidden pixels before they
-        // are shaded: the moving objects (the car right in front of the camera) first, then the
-        // level's batches by distance.
+        // are shaded: the moving objects (usually what the camera follows, close in front) first,
+        // then the static batches by distance.
         transparentCount = 0;
         DrawRenderers(scene.DynamicRenderers, camPos);
         DrawStaticBatches(camPos);

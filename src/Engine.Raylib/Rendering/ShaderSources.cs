@@ -193,7 +193,7 @@ internal static class ShaderSources
     /// <summary>The lighting shader with the low tier's shortcuts switched on.</summary>
     public static string WithCheapLighting(string source) => source.Replace("#version 330", "#version 330\n#define CHEAP_LIGHTING", StringComparison.Ordinal);
 
-    // Copies the kept shadow map of the level into this frame's, so only moving casters are drawn again.
+    // Copies the kept static shadow map into this frame's, so only moving casters are drawn again.
     public const string DepthCopyFragment = """
         #version 330
         in vec2 vUv;

@@ -5,7 +5,7 @@ namespace CarParking.Backend.Rendering;
 
 /// <summary>
 /// Merges the opaque sub-meshes of static renderers, in world space, into one geometry per
-/// material, shadow flags and 24 m ground cell, so a level of hundreds of pieces takes a few
+/// material, shadow flags and 24 m ground cell, so a scene of hundreds of pieces takes a few
 /// dozen draws and each cell can still be culled and drawn in less detail far away. Each batch
 /// also has a low-detail geometry from the renderers' cheaper meshes (the same one when none
 /// has any), used at distance and for shadows. Rebuilt when a static renderer changes.

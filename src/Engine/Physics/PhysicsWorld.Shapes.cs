@@ -46,7 +46,7 @@ public sealed partial class PhysicsWorld
         else
         {
             // Colliders on bodies every step; static ones only under objects moved since the last
-            // step, so an unmoved level costs nothing however many poles it has.
+            // step, so an unmoved scene costs nothing however many colliders it has.
             for (int i = 0; i < bodyColliders.Count; i++)
             {
                 SyncCollider(bodyColliders[i], false, dt, moveStatics);
