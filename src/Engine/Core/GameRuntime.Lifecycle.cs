@@ -148,7 +148,7 @@ public sealed partial class GameRuntime
         {
             c.Listed = true;
             live.Add(c);
-            int steps = ComponentSteps.Of(c.GetType());
+            int steps = c.StepMask;
             for (int i = 0; i < stepLists.Length; i++)
             {
                 if ((steps & (1 << i)) != 0)
