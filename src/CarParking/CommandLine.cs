@@ -50,9 +50,13 @@ public static class CommandLine
         var frameTimes = new Option<bool>("--frame-times") { Description = "Start with the frame-time overlay shown (F3 toggles it); its stage times wait for the GPU." };
         var quality = new Option<string>("--quality") { HelpName = "low|medium|high", Description = "Render tier (default: the settings' choice, else measured at the first start and kept)." };
 
+        var autopilot = new Option<bool>("--autopilot") { Description = "With --scene GamePlay: the autopilot drives the level along its route." };
+        var camera = new Option<string>("--camera") { HelpName = "chase|top", Description = "With --scene GamePlay: 'top' looks down on the whole level with the controls hidden (default chase)." };
+        var checkLevels = new Option<bool>("--check-levels") { Description = "Drive every level with every car on the autopilot, headless, and report (--level and --car narrow it)." };
         var root = new RootCommand("Car Parking: drive through a course of poles into the parking bay.")
         {
-            dataDir, headless, frames, frameTime, scene, offline, report, window, fullscreen, screenshot, script, seed, car, level, settings, quality, frameTimes,
+            dataDir, headless, frames, frameTime, scene, offline, report, window, fullscreen, screenshot, script, seed, car, level, settings, autopilot, camera, checkLevels,
+            quality, frameTimes,
         };
 
         var result = root.Parse(args);
@@ -126,6 +130,12 @@ public static class CommandLine
             problems.Add($"--quality must be low, medium or high (got '{qualityText}').");
         }
 
+        string? cameraName = result.GetValue(camera);
+        if (cameraName is not null && cameraName is not ("chase" or "top"))
+        {
+            problems.Add($"--camera must be 'chase' or 'top' (got '{cameraName}').");
+        }
+
         if (problems.Count > 0)
         {
             error = string.Join(Environment.NewLine, problems) + Environment.NewLine + Usage(root);
@@ -153,6 +163,9 @@ public static class CommandLine
             SettingsPath = result.GetValue(settings),
             Quality = renderQuality,
             FrameTimes = result.GetValue(frameTimes),
+            Autopilot = result.GetValue(autopilot),
+            CheckLevels = result.GetValue(checkLevels),
+            TopDown = cameraName == "top",
         };
     }
 

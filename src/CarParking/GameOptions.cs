@@ -40,4 +40,13 @@ public sealed record GameOptions
 
     /// <summary>Start with the frame-time overlay shown.</summary>
     public bool FrameTimes { get; init; }
+
+    /// <summary>The autopilot drives every level start of the run.</summary>
+    public bool Autopilot { get; init; }
+
+    /// <summary>The gameplay scene is seen from straight above, with the controls hidden (plans of the levels).</summary>
+    public bool TopDown { get; init; }
+
+    /// <summary>Run the level check instead of the game.</summary>
+    public bool CheckLevels { get; init; }
 }
