@@ -114,10 +114,21 @@ internal sealed class StaticBatcher : IDisposable
                     groups.Add(key, b);
                 }
 
-                Append(b.Full, remap, mesh, s, world, normalMatrix, mirrored);
+                // The low version is started only once a renderer brings a cheaper mesh: from a
+                // copy of what the batch holds so far.
                 var low = r.LowDetailMesh is { } l && s < l.SubMeshes.Count ? l : mesh;
-                b.HasLow |= !ReferenceEquals(low, mesh);
-                Append(b.Low, remap, low, s, world, normalMatrix, mirrored);
+                if (!b.HasLow && !ReferenceEquals(low, mesh))
+                {
+                    b.HasLow = true;
+                    b.Low.Vertices.AddRange(b.Full.Vertices);
+                    b.Low.Indices.AddRange(b.Full.Indices);
+                }
+
+                Append(b.Full, remap, mesh, s, world, normalMatrix, mirrored);
+                if (b.HasLow)
+                {
+                    Append(b.Low, remap, low, s, world, normalMatrix, mirrored);
+                }
             }
 
             if (leftover)

@@ -168,6 +168,34 @@ public sealed class RenderingTests
     }
 
     [DesktopFact]
+    public void Far_static_objects_draw_their_cheaper_mesh()
+    {
+        var rt = new GameRuntime();
+        var scene = new TestScene(rt, poles: 0);
+        var fine = MeshBuilder.Sphere(0.4f, 24);
+        var coarse = MeshBuilder.Box(new Vector3(0.8f, 0.8f, 0.8f));
+        for (int i = 0; i < 50; i++)
+        {
+            var o = rt.CreateObject("Ball" + i);
+            o.Transform.Position = new Vector3((i % 10) - 4.5f, 0.4f, 6f + (i / 10));
+            var r = o.AddComponent<MeshRenderer>();
+            r.IsStatic = true;
+            r.Mesh = fine;
+            r.LowDetailMesh = coarse;
+        }
+
+        Run(rt, 2);
+        int near = window.Backend.LastFrameStats.Triangles;
+        scene.Camera.Transform.Position += new Vector3(0, 0, -(window.Backend.Tier.DetailDistance + 30f));
+        Run(rt, 2);
+        int far = window.Backend.LastFrameStats.Triangles;
+
+        output.WriteLine($"triangles near {near}, far {far}");
+        Assert.True(near > 50 * (fine.Indices.Length / 3), "the near balls were not drawn in full");
+        Assert.True(far < near - (50 * ((fine.Indices.Length - coarse.Indices.Length) / 3) * 0.9), $"far {far} against near {near}");
+    }
+
+    [DesktopFact]
     public void The_levels_shadows_are_kept_while_only_moving_things_move()
     {
         var rt = new GameRuntime();
