@@ -157,7 +157,7 @@ internal sealed partial class SceneRenderer : IDisposable
         var camFwd = Vector3.Transform(Vector3.UnitZ, RenderPose.Rotation(cam.Transform));
 
         var light = scene.Light;
-        bool shadows = light is not null && light.Shadows && light.ShadowStrength > 0 && shadow.Valid && depth.Valid;
+        bool shadows = light is not null && light.Shadows && light.ShadowStrength > 0 && shadow.Valid && staticShadow.Valid && depth.Valid && depthCopy.Valid;
         var lightViewProj = Matrix4x4.Identity;
         float texelWorld = 0;
         if (shadows)
