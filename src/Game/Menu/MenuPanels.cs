@@ -154,7 +154,8 @@ public static class MenuPanels
         BuildColourBar(garage, m, show);
         BuildColourSelector(garage, m, show);
 
-        keys.PlayGrage = UiBuilder.Button(garage, nameof(MenueManager.OnClickPlayGrage), "PLAY", UiAnchors.BottomRight, new Vector2(-50f, 50f), new Vector2(380f, 150f), UiStyle.Accent, IconShape.Play, 60f);
+        // Narrow enough to stay clear of the colour bar in a 5:4 window.
+        keys.PlayGrage = UiBuilder.Button(garage, nameof(MenueManager.OnClickPlayGrage), "PLAY", UiAnchors.BottomRight, new Vector2(-50f, 50f), new Vector2(300f, 150f), UiStyle.Accent, IconShape.Play, 60f);
         keys.PlayGrage.AddListener(m.OnClickPlayGrage);
         var guard = garage.AddComponent<PlayNeedsUnlockedCar>();
         guard.Play = keys.PlayGrage;
@@ -282,11 +283,12 @@ public static class MenuPanels
         var rimMaterials = show.Rims;
         rimHighlight.Painted = () => MenueManager.Of(m.Runtime) is { } menu && (uint)menu.CarIndex < (uint)rimMaterials.Length ? rimMaterials[menu.CarIndex] : null;
 
-        var watch = UiBuilder.Button(garage, nameof(colorChanger.ViewAdToUnlockColor), "UNLOCK", UiAnchors.BottomLeft, new Vector2(258f, 282f), new Vector2(214f, 86f), UiStyle.Primary, IconShape.Video, 34f);
+        // Placed from the same anchor as the rims panel, so the button stays just under it in any window shape.
+        var watch = UiBuilder.Button(garage, nameof(colorChanger.ViewAdToUnlockColor), "UNLOCK", UiAnchors.Left, new Vector2(258f, -215f), new Vector2(214f, 86f), UiStyle.Primary, IconShape.Video, 34f);
         watch.AddListener(selector.ViewAdToUnlockColor);
         selector.ViewAdButton = watch.Object;
         var info = UiBuilder.Text(garage, "ViewAdInfo", "Watch a video\nto unlock these rims", 24f);
-        UiBuilder.Place(info.Object, UiAnchors.BottomLeft, new Vector2(235f, 212f), new Vector2(260f, 64f));
+        UiBuilder.Place(info.Object, UiAnchors.Left, new Vector2(235f, -296f), new Vector2(260f, 64f));
         info.ShadowColor = UiStyle.Shadow;
         info.ShadowOffset = new Vector2(0f, -3f);
         info.RaycastTarget = false;
