@@ -53,6 +53,7 @@ public static class MenuPanels
 
         m.UnlockedPanel = Notice(canvas, "UnlockedPanel", IconShape.Check, UiStyle.Accent, "UNLOCKED!", "It is yours now. Enjoy the ride!");
         m.NoInternet = Notice(canvas, "NoInternet", IconShape.Wifi, UiStyle.Danger, "NO INTERNET", "Connect to the internet to watch the video.");
+        m.NoInternet.AddComponent<NoVideoNoticeCover>();
         m.LoadinPanel = GamePlayPanels.Hidden(GamePlayPanels.BuildLoadingPanel(canvas, nameof(MenueManager.LoadinPanel)));
 
         // The adaptive banner runs along the bottom edge of the level grid and the loading cover.
@@ -503,7 +504,7 @@ public static class MenuPanels
     private static SceneObject Notice(SceneObject canvas, string name, IconShape icon, Color color, string title, string text)
     {
         var root = UiBuilder.Group(canvas, name);
-        var card = UiBuilder.Image(root, "Card", UiAnchors.Top, new Vector2(0f, -210f), new Vector2(900f, 170f), UiStyle.PanelDark, 44f);
+        var card = UiBuilder.Image(root, "Card", UiAnchors.Top, new Vector2(0f, -210f), new Vector2(900f, 170f), UiStyle.PanelDark.WithAlpha(1f), 44f); // opaque: the car's LOCKED badge is under it
         UiBuilder.Place(card.Object, UiAnchors.Top, new Vector2(0f, -200f), new Vector2(900f, 170f), new Vector2(0.5f, 1f));
         card.OutlineColor = color;
         card.OutlineWidth = 5f;

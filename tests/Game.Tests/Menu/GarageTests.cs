@@ -100,6 +100,8 @@ public class GarageTests
         Assert.True(f.Active("NoInternet"));
         f.Host.StepSeconds(1.9f);
         Assert.True(f.Active("NoInternet"));
+        // The notice says it all: no second "No video available right now" over the colour bar.
+        Assert.Null(f.Find("NoVideoNotice"));
         f.Host.StepSeconds(0.2f);
         Assert.False(f.Active("NoInternet"));
         Assert.Equal(0, f.Prefs.Store.GetInt("CarIndex1"));
