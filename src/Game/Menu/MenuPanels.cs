@@ -259,7 +259,7 @@ public static class MenuPanels
         panel.OutlineColor = UiStyle.Outline;
         panel.OutlineWidth = 3f;
         var caption = UiBuilder.Text(panel.Object, "RimsCaption", "RIMS", 30f, color: UiStyle.TextMuted);
-        UiBuilder.Place(caption.Object, UiAnchors.Top, new Vector2(0f, -36f), new Vector2(240f, 44f));
+        UiBuilder.Place(caption.Object, UiAnchors.Top, new Vector2(0f, -30f), new Vector2(240f, 44f));
         caption.RaycastTarget = false;
 
         var selector = panel.Object.AddComponent<colorChanger>();
@@ -270,7 +270,7 @@ public static class MenuPanels
         for (int i = 0; i < rims.Length; i++)
         {
             int index = i;
-            var swatch = Swatch(panel.Object, $"{nameof(colorChanger.colorch)}({i.ToString(CultureInfo.InvariantCulture)})", rims[i], new Vector2(0f, 180f - (i * 100f)), 80f);
+            var swatch = Swatch(panel.Object, $"{nameof(colorChanger.colorch)}({i.ToString(CultureInfo.InvariantCulture)})", rims[i], new Vector2(0f, 170f - (i * 100f)), 80f);
             swatch.AddListener(() => selector.colorch(index));
             // Colour 0 is free: its overlay exists, so every button's first child is its lock, but never shows.
             var overlay = LockOverlay(swatch.Object, 80f);
