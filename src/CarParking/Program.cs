@@ -67,6 +67,9 @@ public static class Program
     {
         var backendOptions = new RaylibBackendOptions
         {
+            Title = "Car Parking",
+            Icon = AppWindowIcon.Draw,
+            IconSize = AppWindowIcon.Size,
             Width = options.WindowWidth,
             Height = options.WindowHeight,
             Fullscreen = options.Fullscreen,
@@ -78,10 +81,12 @@ public static class Program
         }
 
         using (backend)
-        using (var painter = new UiPainter(log: app.Runtime.Log, textures: backend.Textures.Get))
+        using (var painter = new UiPainter(AppFonts.Files, log: app.Runtime.Log, textures: backend.Textures.Get))
         {
             backend.DrawUi += painter.Draw;
+            app.App.ClipboardWriter = backend.SetClipboardText;
             app.RunWindowed(backend);
+            app.App.ClipboardWriter = null;
             var renderFields = RenderFields(backend).ToList();
             app.AddReportFields(_ => renderFields);
             if (options.ScreenshotPath is not null && !backend.SaveScreenshot(options.ScreenshotPath))

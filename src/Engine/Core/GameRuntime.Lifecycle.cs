@@ -114,12 +114,21 @@ public sealed partial class GameRuntime
         }
     }
 
-    private static void CreateIfDue(Component c)
+    // A creation step that throws is logged and its component disabled, like any other step:
+    // one faulty component must not stop the rest of the scene being built.
+    private void CreateIfDue(Component c)
     {
         if (!c.IsDestroyed && !c.Created && c.Object.ActiveInHierarchy)
         {
             c.Created = true;
-            c.OnCreate();
+            try
+            {
+                c.OnCreate();
+            }
+            catch (Exception e)
+            {
+                DisableFaulty(c, ComponentStep.Create, e);
+            }
         }
     }
 
@@ -165,7 +174,7 @@ public sealed partial class GameRuntime
 
     private bool RunsNow(Component c) => !SceneHeld || RunsWhileHeld(c.Object);
 
-    /// <summary>True for objects under a root marked to run while the scene is held (ad overlays).</summary>
+    /// <summary>True for objects under a root marked to run while the scene is held (the overlay that holds it).</summary>
     public static bool RunsWhileHeld(SceneObject o)
     {
         for (var p = o; p is not null; p = p.Parent)

@@ -39,7 +39,8 @@ public sealed partial class GameRuntime
         Physics = new PhysicsWorld(this);
         Input = new InputState();
         Events = new EventSystem(this);
-        App = app ?? new DesktopAppServices(Path.Combine(Path.GetTempPath(), "carparking-runtime"), Log);
+        // Without app services (tests, tools) nothing is kept: the data folder is the system's temporary one.
+        App = app ?? new DesktopAppServices(Path.GetTempPath(), Log);
         Prefs = prefs ?? new PreferenceStore(null, Log);
         MakeCurrent();
     }
@@ -86,7 +87,7 @@ public sealed partial class GameRuntime
 
     /// <summary>
     /// Holds the scene for <paramref name="holder"/> or lets its hold go. Several overlays may be up
-    /// at once (an ad over a consent form); the scene runs again once none holds it.
+    /// at once (a dialog over another); the scene runs again once none holds it.
     /// </summary>
     public void HoldScene(object holder, bool held)
     {

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using CarParking.Engine;
 using CarParking.Engine.UI;
+using CarParking.Game.Ui;
 
 namespace CarParking.Game.Ads;
 
@@ -24,9 +25,9 @@ public sealed class AdsTestScene : Component
     {
         var canvas = UiBuilder.Canvas(rt, "AdsTestCanvas");
         var page = UiBuilder.Screen(canvas, "AdsTestPanel", UiStyle.PanelDark);
-        var title = UiBuilder.Text(page, "Title", "Ad test bench", UiStyle.TitleSize);
+        var title = GameUi.Text(page, "Title", "Ad test bench", UiStyle.TitleSize);
         UiBuilder.Stretch(title.Object, new Vector2(0f, 0.82f), new Vector2(1f, 0.95f));
-        var status = UiBuilder.Text(page, "Status", string.Empty, UiStyle.LabelSize, TextAlignment.Center, UiStyle.TextMuted);
+        var status = GameUi.Text(page, "Status", string.Empty, UiStyle.LabelSize, TextAlignment.Center, UiStyle.TextMuted);
         UiBuilder.Stretch(status.Object, new Vector2(0f, 0.72f), new Vector2(1f, 0.82f));
 
         // Three columns of buttons, one per ad call, named after it.
@@ -77,5 +78,5 @@ public sealed class AdsTestScene : Component
     }
 
     private static void Row(SceneObject page, string name, string label, Vector2 position, Vector2 size, Engine.Rendering.Color color, Action onClick) =>
-        UiBuilder.Button(page, name, label, UiAnchors.Center, position, size, color).AddListener(onClick);
+        GameUi.Button(page, name, label, UiAnchors.Center, position, size, color).AddListener(onClick);
 }

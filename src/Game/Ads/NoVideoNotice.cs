@@ -3,6 +3,8 @@ using CarParking.Engine;
 using CarParking.Engine.Rendering;
 using CarParking.Engine.UI;
 using CarParking.Game.Platform;
+using CarParking.Game.Platform.Simulated;
+using CarParking.Game.Ui;
 
 namespace CarParking.Game.Ads;
 
@@ -41,9 +43,9 @@ public sealed class NoVideoNotice : Component
         pill.OutlineColor = UiStyle.Outline;
         pill.OutlineWidth = 3f;
         pill.RaycastTarget = false;
-        var icon = UiBuilder.Icon(pill.Object, "Icon", IconShape.Video, UiStyle.Primary);
+        var icon = GameUi.Icon(pill.Object, "Icon", GameIcons.Video, UiStyle.Primary);
         UiBuilder.Place(icon.Object, UiAnchors.Left, new Vector2(50f, 0f), new Vector2(70f, 70f), new Vector2(0f, 0.5f));
-        var text = UiBuilder.Text(pill.Object, "NoVideoText", Message, UiStyle.LabelSize, TextAlignment.Center, UiStyle.TextLight);
+        var text = GameUi.Text(pill.Object, "NoVideoText", Message, UiStyle.LabelSize, TextAlignment.Center, UiStyle.TextLight);
         UiBuilder.Stretch(text.Object, Vector2.Zero, Vector2.One, left: 120f, right: 40f);
         text.RaycastTarget = false;
         root.AddComponent(new NoVideoNotice { shownAt = rt.Time.UnscaledTime });

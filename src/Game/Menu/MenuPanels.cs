@@ -6,7 +6,9 @@ using CarParking.Engine.UI;
 using CarParking.Game.Ads;
 using CarParking.Game.Level;
 using CarParking.Game.Platform;
+using CarParking.Game.Platform.Simulated;
 using CarParking.Game.Progress;
+using CarParking.Game.Ui;
 using CarParking.Game.Vehicle.Catalogue;
 
 namespace CarParking.Game.Menu;
@@ -51,8 +53,8 @@ public static class MenuPanels
             m.MainPanel.FindChild(button)!.GetComponent<Button>()!.AddListener(() => m.uiDesign(panel));
         }
 
-        m.UnlockedPanel = Notice(canvas, "UnlockedPanel", IconShape.Check, UiStyle.Accent, "UNLOCKED!", "It is yours now. Enjoy the ride!");
-        m.NoInternet = Notice(canvas, "NoInternet", IconShape.Wifi, UiStyle.Danger, "NO INTERNET", "Connect to the internet to watch the video.");
+        m.UnlockedPanel = Notice(canvas, "UnlockedPanel", GameIcons.Check, UiStyle.Accent, "UNLOCKED!", "It is yours now. Enjoy the ride!");
+        m.NoInternet = Notice(canvas, "NoInternet", GameIcons.Wifi, UiStyle.Danger, "NO INTERNET", "Connect to the internet to watch the video.");
         m.NoInternet.AddComponent<NoVideoNoticeCover>();
         m.LoadinPanel = GamePlayPanels.Hidden(GamePlayPanels.BuildLoadingPanel(canvas, nameof(MenueManager.LoadinPanel)));
 
@@ -71,30 +73,30 @@ public static class MenuPanels
     private static SceneObject BuildMain(SceneObject canvas, MenueManager m, MenuKeys keys)
     {
         var main = UiBuilder.Group(canvas, nameof(MenueManager.MainPanel));
-        var title = UiBuilder.Text(main, "Title", "CAR PARKING", 132f);
+        var title = GameUi.Text(main, "Title", "CAR PARKING", 132f);
         UiBuilder.Place(title.Object, UiAnchors.Top, new Vector2(0f, -60f), new Vector2(1300f, 170f), new Vector2(0.5f, 1f));
         title.OutlineColor = UiStyle.PrimaryDark;
         title.OutlineWidth = 8f;
         title.ShadowColor = UiStyle.Shadow;
         title.ShadowOffset = new Vector2(0f, -8f);
         title.RaycastTarget = false;
-        var sub = UiBuilder.Text(main, "Subtitle", "Drive it in. Park it right.", 40f, color: UiStyle.TextMuted);
+        var sub = GameUi.Text(main, "Subtitle", "Drive it in. Park it right.", 40f, color: UiStyle.TextMuted);
         UiBuilder.Place(sub.Object, UiAnchors.Top, new Vector2(0f, -230f), new Vector2(1000f, 60f), new Vector2(0.5f, 1f));
         sub.ShadowColor = UiStyle.Shadow;
         sub.RaycastTarget = false;
 
-        keys.PlayMenue = UiBuilder.Button(main, nameof(MenueManager.OnClickPlayMenue), "PLAY", UiAnchors.Bottom, new Vector2(0f, 150f), new Vector2(560f, 170f), UiStyle.Accent, IconShape.Play, 72f);
+        keys.PlayMenue = GameUi.Button(main, nameof(MenueManager.OnClickPlayMenue), "PLAY", UiAnchors.Bottom, new Vector2(0f, 150f), new Vector2(560f, 170f), UiStyle.Accent, GameIcons.Play, 72f);
         keys.PlayMenue.AddListener(m.OnClickPlayMenue);
 
-        keys.Exit = Round(main, "Exit", IconShape.Close, UiStyle.Danger, UiAnchors.TopLeft, new Vector2(50f, -50f), null, 120f);
+        keys.Exit = Round(main, "Exit", GameIcons.Close, UiStyle.Danger, UiAnchors.TopLeft, new Vector2(50f, -50f), null, 120f);
 
         float left = 150f, right = -150f;
-        Round(main, "Settings", IconShape.Settings, UiStyle.Info, UiAnchors.Left, new Vector2(left, 170f), "SETTINGS");
+        Round(main, "Settings", GameIcons.Settings, UiStyle.Info, UiAnchors.Left, new Vector2(left, 170f), "SETTINGS");
         SoundPair(main, m, UiAnchors.Left, new Vector2(left, -10f));
-        Round(main, "Privacy", IconShape.Info, UiStyle.Info, UiAnchors.Left, new Vector2(left, -190f), "PRIVACY");
-        Round(main, "RateUs", IconShape.Star, UiStyle.Primary, UiAnchors.Right, new Vector2(right, 170f), "RATE US");
-        Round(main, "MoreGames", IconShape.SteeringWheel, UiStyle.Primary, UiAnchors.Right, new Vector2(right, -10f), "MORE GAMES");
-        Round(main, "Share", IconShape.Share, UiStyle.Primary, UiAnchors.Right, new Vector2(right, -190f), "SHARE");
+        Round(main, "Privacy", GameIcons.Info, UiStyle.Info, UiAnchors.Left, new Vector2(left, -190f), "PRIVACY");
+        Round(main, "RateUs", GameIcons.Star, UiStyle.Primary, UiAnchors.Right, new Vector2(right, 170f), "RATE US");
+        Round(main, "MoreGames", GameIcons.SteeringWheel, UiStyle.Primary, UiAnchors.Right, new Vector2(right, -10f), "MORE GAMES");
+        Round(main, "Share", GameIcons.Share, UiStyle.Primary, UiAnchors.Right, new Vector2(right, -190f), "SHARE");
         return main;
     }
 
@@ -102,8 +104,8 @@ public static class MenuPanels
     private static void SoundPair(SceneObject parent, MenueManager m, Vector2 anchor, Vector2 position)
     {
         var pair = UiBuilder.Group(parent, "Sound");
-        var off = Round(pair, nameof(MenueManager.onclickSoundOff), IconShape.SoundOn, UiStyle.Accent, anchor, position, "SOUND ON");
-        var on = Round(pair, nameof(MenueManager.onclickSoundOn), IconShape.SoundOff, UiStyle.Locked, anchor, position, "SOUND OFF");
+        var off = Round(pair, nameof(MenueManager.onclickSoundOff), GameIcons.SoundOn, UiStyle.Accent, anchor, position, "SOUND ON");
+        var on = Round(pair, nameof(MenueManager.onclickSoundOn), GameIcons.SoundOff, UiStyle.Locked, anchor, position, "SOUND OFF");
         off.AddListener(m.onclickSoundOff);
         on.AddListener(m.onclickSoundOn);
         var view = pair.AddComponent<SoundButtons>();
@@ -114,10 +116,10 @@ public static class MenuPanels
     /// <summary>A round icon button with a caption under it.</summary>
     private static Button Round(SceneObject parent, string name, IconShape icon, Color color, Vector2 anchor, Vector2 position, string? caption, float diameter = 130f)
     {
-        var b = UiBuilder.IconButton(parent, name, icon, anchor, position, diameter, color);
+        var b = GameUi.IconButton(parent, name, icon, anchor, position, diameter, color);
         if (caption is not null)
         {
-            var t = UiBuilder.Text(b.Object, "Caption", caption, 26f);
+            var t = GameUi.Text(b.Object, "Caption", caption, 26f);
             UiBuilder.Place(t.Object, UiAnchors.Bottom, new Vector2(0f, -42f), new Vector2(260f, 40f));
             t.ShadowColor = UiStyle.Shadow;
             t.ShadowOffset = new Vector2(0f, -3f);
@@ -142,13 +144,13 @@ public static class MenuPanels
         orbitSwitch.Orbit = show.Orbit;
         orbitSwitch.Showcase = show.Showcase;
 
-        keys.BackMenue = Round(garage, nameof(MenueManager.OnClickBackMenue), IconShape.Home, UiStyle.Info, UiAnchors.TopLeft, new Vector2(50f, -50f), null, 120f);
+        keys.BackMenue = Round(garage, nameof(MenueManager.OnClickBackMenue), GameIcons.Home, UiStyle.Info, UiAnchors.TopLeft, new Vector2(50f, -50f), null, 120f);
         keys.BackMenue.AddListener(m.OnClickBackMenue);
 
         CarPlate(garage);
-        keys.Left = UiBuilder.IconButton(garage, "ChangeCar(Left)", IconShape.ArrowLeft, UiAnchors.Left, new Vector2(50f, 40f), 150f, UiStyle.Primary);
+        keys.Left = GameUi.IconButton(garage, "ChangeCar(Left)", GameIcons.ArrowLeft, UiAnchors.Left, new Vector2(50f, 40f), 150f, UiStyle.Primary);
         keys.Left.AddListener(() => m.ChangeCar("Left"));
-        keys.Right = UiBuilder.IconButton(garage, "ChangeCar(Right)", IconShape.ArrowRight, UiAnchors.Right, new Vector2(-50f, 40f), 150f, UiStyle.Primary);
+        keys.Right = GameUi.IconButton(garage, "ChangeCar(Right)", GameIcons.ArrowRight, UiAnchors.Right, new Vector2(-50f, 40f), 150f, UiStyle.Primary);
         keys.Right.AddListener(() => m.ChangeCar("Right"));
 
         m.CarLock = BuildCarLock(garage, m);
@@ -156,7 +158,7 @@ public static class MenuPanels
         BuildColourSelector(garage, m, show);
 
         // Narrow enough to stay clear of the colour bar in a 5:4 window.
-        keys.PlayGrage = UiBuilder.Button(garage, nameof(MenueManager.OnClickPlayGrage), "PLAY", UiAnchors.BottomRight, new Vector2(-50f, 50f), new Vector2(300f, 150f), UiStyle.Accent, IconShape.Play, 60f);
+        keys.PlayGrage = GameUi.Button(garage, nameof(MenueManager.OnClickPlayGrage), "PLAY", UiAnchors.BottomRight, new Vector2(-50f, 50f), new Vector2(300f, 150f), UiStyle.Accent, GameIcons.Play, 60f);
         keys.PlayGrage.AddListener(m.OnClickPlayGrage);
         var guard = garage.AddComponent<PlayNeedsUnlockedCar>();
         guard.Play = keys.PlayGrage;
@@ -173,11 +175,11 @@ public static class MenuPanels
         plate.OutlineColor = UiStyle.Outline;
         plate.OutlineWidth = 3f;
         plate.RaycastTarget = false;
-        var name = UiBuilder.Text(plate.Object, "CarName", CarCatalogue.All[0].Name.ToUpperInvariant(), 56f);
+        var name = GameUi.Text(plate.Object, "CarName", CarCatalogue.All[0].Name.ToUpperInvariant(), 56f);
         UiBuilder.Place(name.Object, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(600f, 70f));
         name.ShrinkToFit = true;
         name.RaycastTarget = false;
-        var count = UiBuilder.Text(plate.Object, "CarCount", string.Empty, 30f, color: UiStyle.TextMuted);
+        var count = GameUi.Text(plate.Object, "CarCount", string.Empty, 30f, color: UiStyle.TextMuted);
         UiBuilder.Place(count.Object, new Vector2(0.5f, 0.22f), Vector2.Zero, new Vector2(600f, 44f));
         count.RaycastTarget = false;
         var label = plate.Object.AddComponent<GarageCarLabel>();
@@ -193,14 +195,14 @@ public static class MenuPanels
         badge.GradientBottom = UiStyle.DangerDark;
         badge.ShadowColor = UiStyle.Shadow;
         badge.RaycastTarget = false;
-        var icon = UiBuilder.Icon(badge.Object, "LockIcon", IconShape.Lock);
+        var icon = GameUi.Icon(badge.Object, "LockIcon", GameIcons.Lock);
         UiBuilder.Place(icon.Object, UiAnchors.Left, new Vector2(30f, 0f), new Vector2(52f, 52f), new Vector2(0f, 0.5f));
         icon.RaycastTarget = false;
-        var text = UiBuilder.Text(badge.Object, "LockText", "LOCKED", 40f);
+        var text = GameUi.Text(badge.Object, "LockText", "LOCKED", 40f);
         UiBuilder.Stretch(text.Object, Vector2.Zero, Vector2.One, left: 80f, right: 20f);
         text.RaycastTarget = false;
 
-        var watch = UiBuilder.Button(lockGroup, nameof(MenueManager.ViewAdtoUnlockCar), "UNLOCK CAR", UiAnchors.Bottom, new Vector2(0f, 300f), new Vector2(520f, 110f), UiStyle.Primary, IconShape.Video, 44f);
+        var watch = GameUi.Button(lockGroup, nameof(MenueManager.ViewAdtoUnlockCar), "UNLOCK CAR", UiAnchors.Bottom, new Vector2(0f, 300f), new Vector2(520f, 110f), UiStyle.Primary, GameIcons.Video, 44f);
         watch.AddListener(m.ViewAdtoUnlockCar);
         return lockGroup;
     }
@@ -211,7 +213,7 @@ public static class MenuPanels
         UiBuilder.Place(bar.Object, UiAnchors.Bottom, new Vector2(0f, 40f), new Vector2(880f, 190f), new Vector2(0.5f, 0f));
         bar.OutlineColor = UiStyle.Outline;
         bar.OutlineWidth = 3f;
-        var caption = UiBuilder.Text(bar.Object, "BodyCaption", "BODY COLOUR", 28f, TextAlignment.Left, UiStyle.TextMuted);
+        var caption = GameUi.Text(bar.Object, "BodyCaption", "BODY COLOUR", 28f, TextAlignment.Left, UiStyle.TextMuted);
         UiBuilder.Place(caption.Object, UiAnchors.TopLeft, new Vector2(40f, -18f), new Vector2(320f, 44f));
         caption.RaycastTarget = false;
 
@@ -245,7 +247,7 @@ public static class MenuPanels
         m.colour = (Color[])colours.Clone();
         m.colorLock = locks;
 
-        var status = UiBuilder.Text(bar.Object, nameof(MenueManager.UnlockColor), MenueManager.ReadyToPlay, 28f, TextAlignment.Right, Gold);
+        var status = GameUi.Text(bar.Object, nameof(MenueManager.UnlockColor), MenueManager.ReadyToPlay, 28f, TextAlignment.Right, Gold);
         UiBuilder.Place(status.Object, UiAnchors.TopRight, new Vector2(-40f, -18f), new Vector2(480f, 44f));
         status.ShrinkToFit = true;
         status.RaycastTarget = false;
@@ -258,7 +260,7 @@ public static class MenuPanels
         UiBuilder.Place(panel.Object, UiAnchors.Left, new Vector2(240f, 135f), new Vector2(250f, 590f), new Vector2(0f, 0.5f));
         panel.OutlineColor = UiStyle.Outline;
         panel.OutlineWidth = 3f;
-        var caption = UiBuilder.Text(panel.Object, "RimsCaption", "RIMS", 30f, color: UiStyle.TextMuted);
+        var caption = GameUi.Text(panel.Object, "RimsCaption", "RIMS", 30f, color: UiStyle.TextMuted);
         UiBuilder.Place(caption.Object, UiAnchors.Top, new Vector2(0f, -30f), new Vector2(240f, 44f));
         caption.RaycastTarget = false;
 
@@ -285,10 +287,10 @@ public static class MenuPanels
         rimHighlight.Painted = () => MenueManager.Of(m.Runtime) is { } menu && (uint)menu.CarIndex < (uint)rimMaterials.Length ? rimMaterials[menu.CarIndex] : null;
 
         // Placed from the same anchor as the rims panel, so the button stays just under it in any window shape.
-        var watch = UiBuilder.Button(garage, nameof(colorChanger.ViewAdToUnlockColor), "UNLOCK", UiAnchors.Left, new Vector2(258f, -215f), new Vector2(214f, 86f), UiStyle.Primary, IconShape.Video, 34f);
+        var watch = GameUi.Button(garage, nameof(colorChanger.ViewAdToUnlockColor), "UNLOCK", UiAnchors.Left, new Vector2(258f, -215f), new Vector2(214f, 86f), UiStyle.Primary, GameIcons.Video, 34f);
         watch.AddListener(selector.ViewAdToUnlockColor);
         selector.ViewAdButton = watch.Object;
-        var info = UiBuilder.Text(garage, "ViewAdInfo", "Watch a video\nto unlock these rims", 24f);
+        var info = GameUi.Text(garage, "ViewAdInfo", "Watch a video\nto unlock these rims", 24f);
         UiBuilder.Place(info.Object, UiAnchors.Left, new Vector2(235f, -296f), new Vector2(260f, 64f));
         info.ShadowColor = UiStyle.Shadow;
         info.ShadowOffset = new Vector2(0f, -3f);
@@ -335,7 +337,7 @@ public static class MenuPanels
         var shade = UiBuilder.Image(swatch, "Lock", UiAnchors.Center, Vector2.Zero, new Vector2(diameter, diameter), LockShade);
         shade.Shape = ImageShape.Ellipse;
         shade.RaycastTarget = false;
-        var icon = UiBuilder.Icon(shade.Object, "LockIcon", IconShape.Lock, Color.White.WithAlpha(0.92f));
+        var icon = GameUi.Icon(shade.Object, "LockIcon", GameIcons.Lock, Color.White.WithAlpha(0.92f));
         UiBuilder.Place(icon.Object, UiAnchors.Center, Vector2.Zero, new Vector2(diameter * 0.5f, diameter * 0.5f));
         icon.RaycastTarget = false;
         return shade.Object;
@@ -349,11 +351,11 @@ public static class MenuPanels
     private static SceneObject BuildLevels(SceneObject canvas, MenueManager m, MainManager grid, int levelCount, MenuKeys keys)
     {
         var panel = UiBuilder.Screen(canvas, nameof(MenueManager.LevelPanel), Color.FromBytes(12, 16, 28, 215));
-        var title = UiBuilder.Text(panel, "Title", "SELECT LEVEL", 84f);
+        var title = GameUi.Text(panel, "Title", "SELECT LEVEL", 84f);
         UiBuilder.Place(title.Object, UiAnchors.Top, new Vector2(0f, -40f), new Vector2(1000f, 110f), new Vector2(0.5f, 1f));
         title.ShadowColor = UiStyle.Shadow;
         title.RaycastTarget = false;
-        keys.BackGrage = Round(panel, nameof(MenueManager.OnClickBackGrage), IconShape.ArrowLeft, UiStyle.Info, UiAnchors.TopLeft, new Vector2(50f, -50f), null, 120f);
+        keys.BackGrage = Round(panel, nameof(MenueManager.OnClickBackGrage), GameIcons.ArrowLeft, UiStyle.Info, UiAnchors.TopLeft, new Vector2(50f, -50f), null, 120f);
         keys.BackGrage.AddListener(m.OnClickBackGrage);
 
         // The frame fits the grid: ten levels a row, as many rows as fit between the title and the
@@ -364,7 +366,7 @@ public static class MenuPanels
         int rows = (count + LevelColumns - 1) / LevelColumns;
         float width = (columns * Cell) + ((columns - 1) * Gap) + (2 * Pad) + (2 * Border);
         float height = MathF.Min((rows * Cell) + ((rows - 1) * Gap) + (2 * Pad) + (2 * Border), 1080f - 180f - BannerStrip);
-        var frame = UiBuilder.Panel(panel, "LevelFrame", UiAnchors.Top, UiAnchors.Top, UiStyle.Panel);
+        var frame = GameUi.Panel(panel, "LevelFrame", UiAnchors.Top, UiAnchors.Top, UiStyle.Panel);
         UiBuilder.Place(frame, UiAnchors.Top, new Vector2(0f, -180f), new Vector2(width, height), new Vector2(0.5f, 1f));
         var scroll = UiBuilder.ScrollView(frame, "LevelScroll", Vector2.Zero, Vector2.One, horizontal: false, vertical: true);
         UiBuilder.Stretch(scroll.Object, Vector2.Zero, Vector2.One, Border, Border, Border, Border);
@@ -378,7 +380,7 @@ public static class MenuPanels
         {
             int index = i;
             string number = GameNumbering.LevelNumber(i).ToString(CultureInfo.InvariantCulture);
-            var b = UiBuilder.Button(content, number, number, UiAnchors.TopLeft, Vector2.Zero, new Vector2(Cell, Cell), UiStyle.Info, IconShape.None, 60f);
+            var b = GameUi.Button(content, number, number, UiAnchors.TopLeft, Vector2.Zero, new Vector2(Cell, Cell), UiStyle.Info, null, 60f);
             b.Interactable = false;
             b.AddListener(() => m.OnClickLevel(index));
             // A locked level covers its button: the padlock over a small level number.
@@ -387,10 +389,10 @@ public static class MenuPanels
             shade.OutlineColor = UiStyle.Outline;
             shade.OutlineWidth = 3f;
             shade.RaycastTarget = false;
-            var icon = UiBuilder.Icon(shade.Object, "LockIcon", IconShape.Lock, Color.White.WithAlpha(0.8f));
+            var icon = GameUi.Icon(shade.Object, "LockIcon", GameIcons.Lock, Color.White.WithAlpha(0.8f));
             UiBuilder.Place(icon.Object, UiAnchors.Center, new Vector2(0f, 14f), new Vector2(56f, 56f));
             icon.RaycastTarget = false;
-            var small = UiBuilder.Text(shade.Object, "LockedNumber", number, 30f, color: UiStyle.TextMuted);
+            var small = GameUi.Text(shade.Object, "LockedNumber", number, 30f, color: UiStyle.TextMuted);
             UiBuilder.Place(small.Object, UiAnchors.Center, new Vector2(0f, -40f), new Vector2(Cell, 40f));
             small.RaycastTarget = false;
             locks[i] = shade.Object;
@@ -415,13 +417,13 @@ public static class MenuPanels
         ring.OutlineColor = Gold;
         ring.OutlineWidth = 8f;
         ring.RaycastTarget = false;
-        var value = UiBuilder.Text(ring.Object, "CountValue", "5", 100f, color: Gold);
+        var value = GameUi.Text(ring.Object, "CountValue", "5", 100f, color: Gold);
         value.RaycastTarget = false;
         var counter = ring.Object.AddComponent<Counter>();
         counter.ValueText = value;
         counter.Parent = panel;
 
-        keys.NoThanks = GamePlayPanels.Action(card, nameof(MenueManager.rewardedInters_noThanks), "NO THANKS", IconShape.Close, UiStyle.PanelLight, 0f, -240f, 440f, () =>
+        keys.NoThanks = GamePlayPanels.Action(card, nameof(MenueManager.rewardedInters_noThanks), "NO THANKS", GameIcons.Close, UiStyle.PanelLight, 0f, -240f, 440f, () =>
         {
             m.rewardedInters_noThanks();
             m.onClickNo(panel);
@@ -435,15 +437,15 @@ public static class MenuPanels
     {
         // The exit question frames the rectangle banner (placed at the screen's centre); offline the
         // frame goes and the question under it shows.
-        var exit = Popup(canvas, m, "ExitPanel", "EXIT GAME?", UiStyle.Danger, "Are you sure you want to leave?", "EXIT", "STAY", IconShape.Close, new Vector2(1100f, 920f), 20f, -375f);
+        var exit = Popup(canvas, m, "ExitPanel", "EXIT GAME?", UiStyle.Danger, "Are you sure you want to leave?", "EXIT", "STAY", GameIcons.Close, new Vector2(1100f, 920f), 20f, -375f);
         BuildExitAd(exit.FindChild("Card")!);
-        var settings = Popup(canvas, m, "SettingsPanel", "SETTINGS", UiStyle.Info, null, null, "CLOSE", IconShape.Check);
+        var settings = Popup(canvas, m, "SettingsPanel", "SETTINGS", UiStyle.Info, null, null, "CLOSE", GameIcons.Check);
         SoundPair(settings.FindChild("Card")!, m, UiAnchors.Center, new Vector2(0f, 60f));
-        var rate = Popup(canvas, m, "RateUsPanel", "RATE US", UiStyle.Primary, "Enjoying the game? Give it five stars!", "RATE NOW", "LATER", IconShape.Star);
+        var rate = Popup(canvas, m, "RateUsPanel", "RATE US", UiStyle.Primary, "Enjoying the game? Give it five stars!", "RATE NOW", "LATER", GameIcons.Star);
         Stars(rate.FindChild("Card")!);
-        var privacy = Popup(canvas, m, "PrivacyPanel", "PRIVACY", UiStyle.Info, "Read how we look after your data.", "READ", "CLOSE", IconShape.Info);
-        var more = Popup(canvas, m, "MoreGamesPanel", "MORE GAMES", UiStyle.Primary, "More driving fun from our garage.", "SHOW ME", "CLOSE", IconShape.SteeringWheel);
-        var share = Popup(canvas, m, "SharePanel", "SHARE", UiStyle.Accent, "Challenge your friends to park it right.", "SHARE", "CLOSE", IconShape.Share);
+        var privacy = Popup(canvas, m, "PrivacyPanel", "PRIVACY", UiStyle.Info, "Read how we look after your data.", "READ", "CLOSE", GameIcons.Info);
+        var more = Popup(canvas, m, "MoreGamesPanel", "MORE GAMES", UiStyle.Primary, "More driving fun from our garage.", "SHOW ME", "CLOSE", GameIcons.SteeringWheel);
+        var share = Popup(canvas, m, "SharePanel", "SHARE", UiStyle.Accent, "Challenge your friends to park it right.", "SHARE", "CLOSE", GameIcons.Share);
         return [exit, settings, rate, privacy, more, share];
     }
 
@@ -462,7 +464,7 @@ public static class MenuPanels
         float noX = yes is null ? 0f : 210f;
         if (yes is not null)
         {
-            var yesButton = UiBuilder.Button(card, "Yes", yes, UiAnchors.Center, new Vector2(-210f, buttonsY), new Vector2(380f, 130f), header, yesIcon, 44f);
+            var yesButton = GameUi.Button(card, "Yes", yes, UiAnchors.Center, new Vector2(-210f, buttonsY), new Vector2(380f, 130f), header, yesIcon, 44f);
             yesButton.AddListener(() =>
             {
                 m.uiDesign(yesButton.Object);
@@ -473,7 +475,7 @@ public static class MenuPanels
             });
         }
 
-        var noButton = UiBuilder.Button(card, "No", no, UiAnchors.Center, new Vector2(noX, buttonsY), new Vector2(380f, 130f), UiStyle.PanelLight, IconShape.None, 44f);
+        var noButton = GameUi.Button(card, "No", no, UiAnchors.Center, new Vector2(noX, buttonsY), new Vector2(380f, 130f), UiStyle.PanelLight, null, 44f);
         noButton.AddListener(() => m.onClickNo(panel));
         return panel;
     }
@@ -494,7 +496,7 @@ public static class MenuPanels
     {
         for (int i = 0; i < 5; i++)
         {
-            var star = UiBuilder.Icon(card, "Star" + (i + 1).ToString(CultureInfo.InvariantCulture), IconShape.Star, Gold);
+            var star = GameUi.Icon(card, "Star" + (i + 1).ToString(CultureInfo.InvariantCulture), GameIcons.Star, Gold);
             UiBuilder.Place(star.Object, UiAnchors.Center, new Vector2((i - 2) * 110f, 10f), new Vector2(90f, 90f));
             star.RaycastTarget = false;
         }
@@ -515,13 +517,13 @@ public static class MenuPanels
         UiBuilder.Place(badge.Object, UiAnchors.Left, new Vector2(30f, 0f), new Vector2(110f, 110f), new Vector2(0f, 0.5f));
         badge.Shape = ImageShape.Ellipse;
         badge.RaycastTarget = false;
-        var ic = UiBuilder.Icon(badge.Object, "Icon", icon);
+        var ic = GameUi.Icon(badge.Object, "Icon", icon);
         UiBuilder.Place(ic.Object, UiAnchors.Center, Vector2.Zero, new Vector2(64f, 64f));
         ic.RaycastTarget = false;
-        var t = UiBuilder.Text(card.Object, "Title", title, 50f, TextAlignment.Left);
+        var t = GameUi.Text(card.Object, "Title", title, 50f, TextAlignment.Left);
         UiBuilder.Stretch(t.Object, new Vector2(0f, 0.5f), Vector2.One, left: 170f, right: 30f, top: 14f);
         t.RaycastTarget = false;
-        var line = UiBuilder.Text(card.Object, "Text", text, 30f, TextAlignment.Left, UiStyle.TextMuted);
+        var line = GameUi.Text(card.Object, "Text", text, 30f, TextAlignment.Left, UiStyle.TextMuted);
         UiBuilder.Stretch(line.Object, Vector2.Zero, new Vector2(1f, 0.5f), left: 170f, right: 30f, bottom: 18f);
         line.ShrinkToFit = true;
         line.RaycastTarget = false;

@@ -1,5 +1,6 @@
 using CarParking.Engine;
 using CarParking.Engine.Audio;
+using CarParking.Game.Sound;
 
 namespace CarParking.Game.Menu;
 
@@ -17,7 +18,7 @@ public static class MenuScene
         var managerObject = rt.CreateObject(nameof(MenueManager));
         var menu = managerObject.AddComponent<MenueManager>();
         var music = managerObject.AddComponent<AudioSource>();
-        music.Clip = ClipSynth.MusicLoop();
+        music.Clip = GameSounds.MusicLoop();
         music.Loop = true;
         music.Volume = 0.4f;
         music.PlayOnEnable = true;
@@ -25,5 +26,6 @@ public static class MenuScene
         var grid = rt.CreateObject(nameof(MainManager)).AddComponent<MainManager>();
         var keys = MenuPanels.Build(rt, menu, grid, show, levelCount);
         managerObject.AddComponent(keys);
+        MenuUtilities.Build(rt, menu, keys, music);
     }
 }

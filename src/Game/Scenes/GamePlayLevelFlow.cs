@@ -5,6 +5,7 @@ using CarParking.Game.Ads;
 using CarParking.Game.Level;
 using CarParking.Game.Level.Format;
 using CarParking.Game.Progress;
+using CarParking.Game.Sound;
 using CarParking.Game.Vehicle;
 
 namespace CarParking.Game.Scenes;
@@ -44,9 +45,10 @@ public static class GamePlayLevelFlow
         // The music plays on the manager's own source, so a track chosen on the pause panel
         // replaces it rather than playing over it, at the stored music volume.
         var music = managerObject.AddComponent<AudioSource>();
-        music.Clip = ClipSynth.MusicLoop();
+        music.Clip = GameSounds.MusicLoop();
         music.Loop = true;
         music.Volume = 0.5f;
+        music.Channel = AudioChannel.Music;
         music.PlayOnEnable = true;
 
         var levelsRoot = rt.CreateObject("Levels");
@@ -60,9 +62,9 @@ public static class GamePlayLevelFlow
         gm.collisionCount = levels[open].CollisionCount;
 
         gm.AudioSourc = music;
-        gm.hitSound = ClipSynth.HitThud();
+        gm.hitSound = GameSounds.HitThud();
         var beep = rt.CreateObject("BeepSound").AddComponent<AudioSource>();
-        beep.Clip = ClipSynth.ReverseBeep();
+        beep.Clip = GameSounds.ReverseBeep();
         beep.Loop = true;
         gm.BeepSound = beep;
         gm.Soundclips.AddRange(GamePlayTracks.All());

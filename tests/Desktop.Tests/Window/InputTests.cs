@@ -118,7 +118,7 @@ public sealed class InputTests
         using var x = FakeInput.Open(out string reason);
         Assert.True(x is not null, reason);
         var canvas = CarParking.Engine.UI.UiBuilder.Canvas(rt, "Canvas");
-        var button = CarParking.Engine.UI.UiBuilder.Button(canvas, "Tap", "TAP", CarParking.Engine.UI.UiAnchors.Center, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(600, 400), CarParking.Engine.Rendering.Color.White);
+        var button = CarParking.Engine.UI.UiBuilder.Button(canvas, "Tap", CarParking.Engine.UI.UiAnchors.Center, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(600, 400));
         int clicks = 0;
         button.AddListener(() => clicks++);
         var origin = Raylib.GetWindowPosition();

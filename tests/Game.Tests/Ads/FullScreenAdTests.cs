@@ -3,6 +3,8 @@ using CarParking.Engine;
 using CarParking.Engine.UI;
 using CarParking.Game.Ads;
 using CarParking.Game.Platform;
+using CarParking.Game.Platform.Simulated;
+using CarParking.Game.Ui;
 
 namespace CarParking.Game.Tests.Ads;
 
@@ -180,7 +182,7 @@ public sealed class FullScreenAdTests
         var (game, ads) = Ready();
         var canvas = UiBuilder.Canvas(game.Runtime, "GameCanvas", 1000);
         int gameClicks = 0;
-        var under = UiBuilder.Button(canvas, "Under", "Under", UiAnchors.Center, Vector2.Zero, new Vector2(1920f, 1080f));
+        var under = GameUi.Button(canvas, "Under", "Under", UiAnchors.Center, Vector2.Zero, new Vector2(1920f, 1080f));
         under.AddListener(() => gameClicks++);
 
         ads.ShowInterstitial();

@@ -2,8 +2,9 @@ using System.Numerics;
 using CarParking.Engine;
 using CarParking.Engine.Rendering;
 using CarParking.Engine.UI;
+using CarParking.Game.Ui;
 
-namespace CarParking.Game.Platform;
+namespace CarParking.Game.Platform.Simulated;
 
 /// <summary>
 /// The consent stand-in's form: a light card over the dimmed game, asking whether the app's
@@ -69,14 +70,14 @@ public sealed class ConsentFormOverlay : Component
         var link = Color.FromBytes(26, 115, 232);
 
         var tag = UiBuilder.Image(c, "ConsentTestTag", UiAnchors.TopRight, new Vector2(-40f, -36f), new Vector2(330f, 56f), Color.FromBytes(255, 214, 64), 28f);
-        UiBuilder.Text(tag.Object, "Label", "Test consent form", 28f, TextAlignment.Center, UiStyle.TextDark);
-        var shield = UiBuilder.Icon(c, "ConsentIcon", IconShape.Info, link);
+        GameUi.Text(tag.Object, "Label", "Test consent form", 28f, TextAlignment.Center, UiStyle.TextDark);
+        var shield = GameUi.Icon(c, "ConsentIcon", GameIcons.Info, link);
         UiBuilder.Place(shield.Object, UiAnchors.TopLeft, new Vector2(70f, -60f), new Vector2(90f, 90f), new Vector2(0f, 1f));
-        var app = UiBuilder.Text(c, "ConsentApp", "Car Parking", 34f, TextAlignment.Left, muted);
+        var app = GameUi.Text(c, "ConsentApp", "Car Parking", 34f, TextAlignment.Left, muted);
         UiBuilder.Place(app.Object, UiAnchors.TopLeft, new Vector2(180f, -60f), new Vector2(600f, 44f), new Vector2(0f, 1f));
-        var title = UiBuilder.Text(c, "ConsentTitle", "Car Parking asks for your consent to use your personal data to:", 46f, TextAlignment.Left, ink);
+        var title = GameUi.Text(c, "ConsentTitle", "Car Parking asks for your consent to use your personal data to:", 46f, TextAlignment.Left, ink);
         UiBuilder.Stretch(title.Object, new Vector2(0f, 0.72f), new Vector2(1f, 0.84f), left: 70f, right: 70f);
-        var body = UiBuilder.Text(
+        var body = GameUi.Text(
             c,
             "ConsentBody",
             "·  Show personalised ads and measure how they perform\n·  Store and read information on this device\n·  Understand the audience and improve the game",
@@ -85,12 +86,12 @@ public sealed class ConsentFormOverlay : Component
             ink);
         body.Bold = false;
         UiBuilder.Stretch(body.Object, new Vector2(0f, 0.5f), new Vector2(1f, 0.71f), left: 90f, right: 70f);
-        var note = UiBuilder.Text(c, "ConsentNote", "Your choice is kept on this computer; the game does not ask again.", 30f, TextAlignment.Left, muted);
+        var note = GameUi.Text(c, "ConsentNote", "Your choice is kept on this computer; the game does not ask again.", 30f, TextAlignment.Left, muted);
         note.Bold = false;
         UiBuilder.Stretch(note.Object, new Vector2(0f, 0.4f), new Vector2(1f, 0.48f), left: 70f, right: 70f);
 
         // A plain underlined link, not a button face.
-        var privacy = UiBuilder.Button(c, "ConsentPrivacyLink", "Privacy policy", new Vector2(0f, 0.33f), new Vector2(70f, 0f), new Vector2(260f, 56f), link, fontSize: 34f);
+        var privacy = GameUi.Button(c, "ConsentPrivacyLink", "Privacy policy", new Vector2(0f, 0.33f), new Vector2(70f, 0f), new Vector2(260f, 56f), link, fontSize: 34f);
         privacy.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 0.5f);
         var face = privacy.GetComponent<Image>()!;
         face.Color = Color.Clear;
@@ -108,7 +109,7 @@ public sealed class ConsentFormOverlay : Component
         underline.RaycastTarget = false;
         privacy.AddListener(platform.OpenPrivacyPage);
 
-        var disagree = UiBuilder.Button(c, "ConsentDisagree", "Do not consent", new Vector2(0.5f, 0.13f), new Vector2(-280f, 0f), new Vector2(500f, 110f), Color.FromBytes(226, 230, 238), fontSize: 40f);
+        var disagree = GameUi.Button(c, "ConsentDisagree", "Do not consent", new Vector2(0.5f, 0.13f), new Vector2(-280f, 0f), new Vector2(500f, 110f), Color.FromBytes(226, 230, 238), fontSize: 40f);
         disagree.AddListener(() => Answer(false));
         foreach (var t in Texts(disagree.Object))
         {
@@ -116,7 +117,7 @@ public sealed class ConsentFormOverlay : Component
             t.ShadowColor = Color.Clear;
         }
 
-        UiBuilder.Button(c, "ConsentAgree", "Consent", new Vector2(0.5f, 0.13f), new Vector2(280f, 0f), new Vector2(500f, 110f), link, fontSize: 40f)
+        GameUi.Button(c, "ConsentAgree", "Consent", new Vector2(0.5f, 0.13f), new Vector2(280f, 0f), new Vector2(500f, 110f), link, fontSize: 40f)
             .AddListener(() => Answer(true));
     }
 

@@ -3,8 +3,9 @@ using System.Numerics;
 using CarParking.Engine;
 using CarParking.Engine.Rendering;
 using CarParking.Engine.UI;
+using CarParking.Game.Ui;
 
-namespace CarParking.Game.Platform;
+namespace CarParking.Game.Platform.Simulated;
 
 /// <summary>The pictures of the house ads, drawn from shapes on the left part of a creative.</summary>
 internal static class HouseAdArt
@@ -98,7 +99,7 @@ internal static class HouseAdArt
             }
         }
 
-        var star = UiBuilder.Icon(art, "Sparkle", IconShape.Star, Color.FromBytes(255, 230, 120));
+        var star = GameUi.Icon(art, "Sparkle", GameIcons.Star, Color.FromBytes(255, 230, 120));
         UiBuilder.Place(star.Object, new Vector2(0.86f, 0.86f), Vector2.Zero, new Vector2(120f, 120f));
     }
 

@@ -4,8 +4,9 @@ using CarParking.Engine;
 using CarParking.Engine.Input;
 using CarParking.Engine.Rendering;
 using CarParking.Engine.UI;
+using CarParking.Game.Ui;
 
-namespace CarParking.Game.Platform;
+namespace CarParking.Game.Platform.Simulated;
 
 /// <summary>
 /// A video of the second network's stand-in, drawn as a letterboxed player on black with the
@@ -120,39 +121,39 @@ public sealed class NetworkTwoAdOverlay : Component
         var player = UiBuilder.Screen(root, "NetworkTwoPlayer", Color.FromBytes(0, 0, 0));
 
         // The network's bar along the top: whose ad this is, and the way out on the right.
-        var bar = UiBuilder.Panel(player, "NetworkTwoBar", new Vector2(0f, 0.87f), Vector2.One, Color.FromBytes(26, 10, 36), 0f);
+        var bar = GameUi.Panel(player, "NetworkTwoBar", new Vector2(0f, 0.87f), Vector2.One, Color.FromBytes(26, 10, 36), 0f);
         var pill = UiBuilder.Image(bar, "NetworkTwoBadge", UiAnchors.Left, new Vector2(60f, 0f), new Vector2(220f, 76f), Mark, 38f);
         pill.RectTransform!.Pivot = new Vector2(0f, 0.5f);
-        UiBuilder.Text(pill.Object, "Label", "TEST AD", 40f, TextAlignment.Center, UiStyle.TextLight);
-        var label = UiBuilder.Text(bar, "NetworkTwoLabel", "Network Two · " + (IsRewarded ? "rewarded video" : "video"), UiStyle.LabelSize, TextAlignment.Left, UiStyle.TextLight);
+        GameUi.Text(pill.Object, "Label", "TEST AD", 40f, TextAlignment.Center, UiStyle.TextLight);
+        var label = GameUi.Text(bar, "NetworkTwoLabel", "Network Two · " + (IsRewarded ? "rewarded video" : "video"), UiStyle.LabelSize, TextAlignment.Left, UiStyle.TextLight);
         UiBuilder.Place(label.Object, UiAnchors.Left, new Vector2(310f, 0f), new Vector2(900f, 80f), new Vector2(0f, 0.5f));
 
-        skip = UiBuilder.Button(bar, "NetworkTwoSkip", "Skip video", UiAnchors.Right, new Vector2(-60f, 0f), new Vector2(300f, 90f), Color.FromBytes(70, 40, 90), IconShape.Next, 38f).Object;
+        skip = GameUi.Button(bar, "NetworkTwoSkip", "Skip video", UiAnchors.Right, new Vector2(-60f, 0f), new Vector2(300f, 90f), Color.FromBytes(70, 40, 90), GameIcons.Next, 38f).Object;
         skip.GetComponent<Button>()!.AddListener(Close);
-        close = UiBuilder.Button(bar, "NetworkTwoClose", "Close", UiAnchors.Right, new Vector2(-60f, 0f), new Vector2(300f, 90f), Mark, IconShape.Close, 38f).Object;
+        close = GameUi.Button(bar, "NetworkTwoClose", "Close", UiAnchors.Right, new Vector2(-60f, 0f), new Vector2(300f, 90f), Mark, GameIcons.Close, 38f).Object;
         close.GetComponent<Button>()!.AddListener(Close);
         skipWait = UiBuilder.Image(bar, "NetworkTwoSkipTimer", UiAnchors.Right, new Vector2(-60f, 0f), new Vector2(300f, 90f), Color.FromBytes(50, 30, 64), 45f).Object;
-        skipWaitText = UiBuilder.Text(skipWait, "Label", "Skip in", 38f, TextAlignment.Center, UiStyle.TextMuted);
+        skipWaitText = GameUi.Text(skipWait, "Label", "Skip in", 38f, TextAlignment.Center, UiStyle.TextMuted);
 
         // The video itself: a 16:9 frame with the promoted game, and the scrub bar under it.
         var video = UiBuilder.Image(player, "NetworkTwoVideo", new Vector2(0.5f, 0.47f), Vector2.Zero, new Vector2(1280f, 720f), house.Sky);
         video.GradientBottom = house.Ground;
         video.Object.AddComponent<RectMask>();
         HouseAdArt.Build(video.Object, house);
-        var title = UiBuilder.Text(video.Object, "NetworkTwoTitle", house.Game, 110f, TextAlignment.Center, UiStyle.TextLight);
+        var title = GameUi.Text(video.Object, "NetworkTwoTitle", house.Game, 110f, TextAlignment.Center, UiStyle.TextLight);
         title.ShadowColor = UiStyle.Shadow;
         title.ShrinkToFit = true;
         UiBuilder.Stretch(title.Object, new Vector2(0.55f, 0.55f), new Vector2(1f, 0.85f), right: 30f);
-        var tagline = UiBuilder.Text(video.Object, "NetworkTwoTagline", house.Tagline, 44f, TextAlignment.Center, UiStyle.TextLight);
+        var tagline = GameUi.Text(video.Object, "NetworkTwoTagline", house.Tagline, 44f, TextAlignment.Center, UiStyle.TextLight);
         UiBuilder.Stretch(tagline.Object, new Vector2(0.55f, 0.35f), new Vector2(1f, 0.55f), right: 30f);
-        var learn = UiBuilder.Button(video.Object, "NetworkTwoLearnMore", "Learn more", new Vector2(0.77f, 0.18f), Vector2.Zero, new Vector2(380f, 100f), Mark, IconShape.Play, 40f);
+        var learn = GameUi.Button(video.Object, "NetworkTwoLearnMore", "Learn more", new Vector2(0.77f, 0.18f), Vector2.Zero, new Vector2(380f, 100f), Mark, GameIcons.Play, 40f);
         learn.AddListener(() => onClick?.Invoke());
 
         var track = UiBuilder.Image(player, "NetworkTwoTrack", new Vector2(0.5f, 0.07f), new Vector2(-80f, 0f), new Vector2(1120f, 14f), Color.FromBytes(70, 70, 80), 7f);
         progress = UiBuilder.Image(track.Object, "Fill", UiAnchors.Center, Vector2.Zero, new Vector2(1120f, 14f), Mark, 7f);
         progress.FillMethod = FillMethod.Horizontal;
         progress.RaycastTarget = false;
-        time = UiBuilder.Text(player, "NetworkTwoTime", Clock[0], UiStyle.SmallSize, TextAlignment.Left, UiStyle.TextMuted);
+        time = GameUi.Text(player, "NetworkTwoTime", Clock[0], UiStyle.SmallSize, TextAlignment.Left, UiStyle.TextMuted);
         UiBuilder.Place(time.Object, new Vector2(0.5f, 0.07f), new Vector2(560f, 0f), new Vector2(200f, 50f), new Vector2(0f, 0.5f));
         Sync();
     }

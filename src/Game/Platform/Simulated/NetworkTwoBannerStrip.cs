@@ -2,8 +2,9 @@ using System.Numerics;
 using CarParking.Engine;
 using CarParking.Engine.Rendering;
 using CarParking.Engine.UI;
+using CarParking.Game.Ui;
 
-namespace CarParking.Game.Platform;
+namespace CarParking.Game.Platform.Simulated;
 
 /// <summary>The second network's banner: a dark strip with its magenta mark, 320 by 50 points, scaled like the first network's.</summary>
 internal static class NetworkTwoBannerStrip
@@ -19,11 +20,11 @@ internal static class NetworkTwoBannerStrip
         var o = strip.Object;
         var pill = UiBuilder.Image(o, "Badge", UiAnchors.Left, new Vector2(14f, 0f), new Vector2(130f, 44f), NetworkTwoAdOverlay.Mark, 22f);
         pill.RectTransform!.Pivot = new Vector2(0f, 0.5f);
-        UiBuilder.Text(pill.Object, "Label", "TEST AD", 24f, TextAlignment.Center, UiStyle.TextLight);
-        var title = UiBuilder.Text(o, "Title", house.Game + " · " + house.Genre, 36f, TextAlignment.Left, UiStyle.TextLight);
+        GameUi.Text(pill.Object, "Label", "TEST AD", 24f, TextAlignment.Center, UiStyle.TextLight);
+        var title = GameUi.Text(o, "Title", house.Game + " · " + house.Genre, 36f, TextAlignment.Left, UiStyle.TextLight);
         title.ShrinkToFit = true;
         UiBuilder.Stretch(title.Object, new Vector2(0f, 0.45f), new Vector2(1f, 0.95f), left: 160f, right: 20f);
-        var line = UiBuilder.Text(o, "Network", "Network Two test banner", 24f, TextAlignment.Left, UiStyle.TextMuted);
+        var line = GameUi.Text(o, "Network", "Network Two test banner", 24f, TextAlignment.Left, UiStyle.TextMuted);
         UiBuilder.Stretch(line.Object, new Vector2(0f, 0.05f), new Vector2(1f, 0.45f), left: 160f, right: 20f);
         return root;
     }

@@ -3,6 +3,7 @@ using CarParking.Engine;
 using CarParking.Engine.Audio;
 using CarParking.Engine.Physics;
 using CarParking.Engine.Rendering;
+using CarParking.Game.Sound;
 using CarParking.Game.Vehicle;
 
 namespace CarParking.Game.Vehicle.Catalogue;
@@ -135,8 +136,8 @@ public static class CarFactory
         AddLamp(rt, root, "breaklight", model.BrakeLamps, materials.BrakeGlow);
         AddLamp(rt, root, "backlight", model.ReverseLamps, materials.ReverseGlow);
 
-        driving.motor = AddEngineSound(root, "motor", ClipSynth.EngineHum(), 0f);
-        driving.idealsound = AddEngineSound(root, "idealsound", ClipSynth.Idle(), 0.35f);
+        driving.motor = AddEngineSound(root, "motor", GameSounds.EngineHum(), 0f);
+        driving.idealsound = AddEngineSound(root, "idealsound", GameSounds.Idle(), 0.35f);
         return driving;
     }
 
