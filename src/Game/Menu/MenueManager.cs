@@ -261,6 +261,7 @@ public sealed class MenueManager : Component, ICarUnlockReward
             adbtn = true;
         }
 
+        int shown = CarIndex;
         if (btn == "Right" && CarIndex < Cars.Length - 1)
         {
             Cars[CarIndex]?.SetActive(false);
@@ -274,6 +275,12 @@ public sealed class MenueManager : Component, ICarUnlockReward
             CarIndex--;
             Cars[CarIndex]?.SetActive(true);
             selector?.dff();
+        }
+
+        if (CarIndex != shown)
+        {
+            // "It is yours now" spoke of the car that has just gone (and would sit over the next car's offer).
+            UnlockedPanel?.SetActive(false);
         }
 
         Prefs.CarIndex = CarIndex;

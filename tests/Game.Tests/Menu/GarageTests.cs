@@ -130,6 +130,34 @@ public class GarageTests
     }
 
     [Fact]
+    public void Stepping_to_the_next_car_takes_the_unlock_notice_of_the_last_one_away()
+    {
+        var f = new MenuFixture().Start().Garage();
+        f.Click("ChangeCar(Right)");
+        f.Click("rewardedInters_noThanks");
+        f.Menu.CarUnlockSuccessfull();
+        Assert.True(f.Active("UnlockedPanel"));
+
+        // The next car is locked and opens its offer: "UNLOCKED!" must not sit over "FREE CAR!".
+        f.Click("ChangeCar(Right)");
+        Assert.True(f.Active("RewardIntersPanel"));
+        Assert.False(f.Active("UnlockedPanel"));
+
+        // An arrow that does not move the car leaves a fresh notice up.
+        f.Click("rewardedInters_noThanks");
+        for (int i = 0; i < 4; i++)
+        {
+            f.Prefs.SetCarUnlocked(i + 2, true);
+            f.Click("ChangeCar(Right)");
+        }
+
+        f.Menu.CarUnlockSuccessfull();
+        f.Click("ChangeCar(Right)");
+        Assert.Equal(5, f.Menu.CarIndex);
+        Assert.True(f.Active("UnlockedPanel"));
+    }
+
+    [Fact]
     public void A_locked_car_cannot_be_taken_to_the_levels_until_it_is_unlocked()
     {
         var f = new MenuFixture().Start(loadAds: false).Garage();
