@@ -164,14 +164,23 @@ public sealed class MenueManager : Component, ICarUnlockReward
 
     public void OnClickBackMenue()
     {
-        GragePanel?.SetActive(false);
+        LeaveGarage();
         MainPanel?.SetActive(true);
     }
 
     public void OnClickPlayGrage()
     {
-        GragePanel?.SetActive(false);
+        LeaveGarage();
         LevelPanel?.SetActive(true);
+    }
+
+    // The unlock and no-internet notices speak of the garage's car and videos; over the level grid
+    // or the main menu they would only cover it for their last seconds.
+    private void LeaveGarage()
+    {
+        GragePanel?.SetActive(false);
+        UnlockedPanel?.SetActive(false);
+        NoInternet?.SetActive(false);
     }
 
     public void OnClickBackGrage()

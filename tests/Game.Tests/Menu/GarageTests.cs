@@ -157,6 +157,22 @@ public class GarageTests
         Assert.True(f.Active("UnlockedPanel"));
     }
 
+    [Theory]
+    [InlineData("OnClickPlayGrage", "LevelPanel")]
+    [InlineData("OnClickBackMenue", "MainPanel")]
+    public void The_garage_s_notices_go_with_the_garage(string leave, string next)
+    {
+        var f = new MenuFixture(rewardedFill: false).Start().Garage();
+        f.Menu.CarUnlockSuccessfull();
+        f.Menu.NoInternet!.SetActive(true);
+
+        // Over the level grid the notice hid the first row of levels for 3 s.
+        f.Press(leave);
+        Assert.True(f.Active(next));
+        Assert.False(f.Active("UnlockedPanel"));
+        Assert.False(f.Active("NoInternet"));
+    }
+
     [Fact]
     public void A_locked_car_cannot_be_taken_to_the_levels_until_it_is_unlocked()
     {
