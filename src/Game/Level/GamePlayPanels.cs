@@ -293,8 +293,9 @@ public static class GamePlayPanels
 
         Line(card, "CompleteText", "Perfectly parked!", 20f, 46f, UiStyle.TextLight);
         Action(card, nameof(Gamemanager.OnclickNext), "NEXT", GameIcons.Next, UiStyle.Accent, 0f, -120f, 620f, gm.OnclickNext);
-        Action(card, nameof(Gamemanager.OnclickRestart), "RESTART", GameIcons.Restart, UiStyle.Info, -170f, -270f, 300f, gm.OnclickRestart);
-        Action(card, nameof(Gamemanager.OnclickHome), "HOME", GameIcons.Home, UiStyle.Primary, 170f, -270f, 300f, gm.OnclickHome);
+        // As wide as on the pause panel: at 300 the RESTART label ran into the button's edge.
+        Action(card, nameof(Gamemanager.OnclickRestart), "RESTART", GameIcons.Restart, UiStyle.Info, -200f, -270f, 360f, gm.OnclickRestart);
+        Action(card, nameof(Gamemanager.OnclickHome), "HOME", GameIcons.Home, UiStyle.Primary, 200f, -270f, 360f, gm.OnclickHome);
         return panel;
     }
 
