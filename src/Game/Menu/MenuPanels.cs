@@ -399,6 +399,7 @@ public static class MenuPanels
         }
 
         layout.Apply();
+        panel.AddComponent<LevelGridFocus>().Scroll = scroll;
         m.PanelLevelBtn = content;
         grid.LevelsUnlock = locks;
         return panel;
