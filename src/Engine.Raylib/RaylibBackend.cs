@@ -67,7 +67,9 @@ public sealed class RaylibBackend : IGameBackend
 
         double fill = RenderTier.IsSoftwareRenderer(rendererName) ? double.NaN : FillProbe.MillisecondsPerMegapixel();
         var quality = RenderTier.Detect(rendererName, fill);
-        log.Info($"Render tier: {quality} for '{rendererName}' (fill {fill:F3} ms per megapixel).");
+        log.Info(double.IsNaN(fill)
+            ? $"Render tier: {quality} for '{rendererName}' (a software renderer)."
+            : $"Render tier: {quality} for '{rendererName}' (fill {fill:F3} ms per megapixel).");
         RenderTierCache.Write(options.TierCachePath, new RenderTierCache.Entry(rendererName, quality), log);
         return RenderTier.For(quality);
     }
