@@ -19,7 +19,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly Logger log;
     private readonly TextureCache textures;
-    private readonly UsageCache<Mesh, GpuGeometry> meshes = new(Upload, static m => m.Version, static g => g.Dispose());
+    private readonly UsageCache<Mesh, GpuGeometry> meshes = new(Upload, static m => m.Version, static g => g.Dispose(), static (m, g) => g.TryRefresh(m));
     private readonly StaticBatcher statics = new();
     private readonly GpuProgram lit;
     private readonly GpuProgram depth;
