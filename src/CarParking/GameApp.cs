@@ -7,6 +7,7 @@ using CarParking.Engine.Scripting;
 using CarParking.Engine.Storage;
 using CarParking.Game.Ads;
 using CarParking.Game.Level;
+using CarParking.Game.Level.Aids;
 using CarParking.Game.Platform;
 using CarParking.Game.Progress;
 using CarParking.Game.Scenes;
@@ -38,6 +39,10 @@ public sealed class GameApp : IDisposable
         App = new DesktopAppServices(DataDir, log) { ReachabilityOverride = options.Offline ? false : null };
         var prefs = new PreferenceStore(dataDirProblem is null ? Path.Combine(DataDir, "prefs.json") : null, log);
         Runtime = new GameRuntime(App, prefs, log);
+        if (dataDirProblem is null)
+        {
+            GhostStore.Of(Runtime).UseFolder(Path.Combine(DataDir, GhostStore.FolderName));
+        }
         try
         {
             Settings = options.SettingsPath is null ? GameSettings.LoadOrDefaults(GameSettings.DefaultPath, log) : GameSettings.Load(options.SettingsPath);
@@ -117,6 +122,17 @@ public sealed class GameApp : IDisposable
         yield return new("outcome", stats.Outcome);
         yield return new("pole_hits", stats.PoleHits);
         yield return new("chances_left", stats.ChancesLeft);
+        if (stats.Grade is { } grade)
+        {
+            yield return new("grade", new JsonObject
+            {
+                ["centred_percent"] = grade.CentredPercent,
+                ["straight_degrees"] = grade.StraightDegrees,
+                ["seconds"] = grade.Seconds,
+                ["touches"] = grade.Touches,
+                ["stars"] = grade.Stars,
+            });
+        }
     }
 
     /// <summary>The settings file's values (content/settings.json or --settings).</summary>

@@ -5,7 +5,7 @@ namespace CarParking.Game.Scenes;
 
 /// <summary>
 /// The gameplay scene "GamePlay": the parking lot, the six cars, the chase camera and the driving
-/// controls, then the levels, the level flow manager and its panels.
+/// controls, then the levels, the level flow manager and its panels, then the driving aids.
 /// </summary>
 public static class GamePlayScene
 {
@@ -31,6 +31,7 @@ public static class GamePlayScene
         var parts = DrivingSceneBuilder.Build(rt, ParkingLot.Spawn, spawnYaw: 0f);
         var colours = (Color[])ColourBar.Clone();
         colours[0] = parts.BodyMaterial.MainColor;
-        GamePlayLevelFlow.Build(rt, parts.Cars, parts.Controls.ControlPanel, parts.BodyMaterial, colours);
+        var gm = GamePlayLevelFlow.Build(rt, parts.Cars, parts.Controls.ControlPanel, parts.BodyMaterial, colours);
+        DrivingAidsBuilder.Build(rt, parts, gm);
     }
 }
