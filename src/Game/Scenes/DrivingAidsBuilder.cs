@@ -44,6 +44,7 @@ public static class DrivingAidsBuilder
 
         var replayObject = rt.CreateObject("Replay");
         var replay = replayObject.AddComponent<ReplayPlayer>();
+        replay.Enabled = false;
         var replayCamera = rt.CreateObject("ReplayCamera", replayObject);
         var camera = replayCamera.AddComponent<CameraComponent>();
         camera.FieldOfView = 50f;

@@ -23,6 +23,8 @@ public sealed class DrivingAids : Component
 
     private static readonly Color StarOn = Color.FromBytes(255, 204, 51);
     private static readonly Color StarOff = Color.FromBytes(70, 80, 110);
+    private static readonly Color LineKept = Color.FromBytes(120, 230, 150);
+    private static readonly Color LineMissed = Color.FromBytes(255, 180, 70);
 
     public GuideLines? Guides;
     public ViewSwitch? View;
@@ -55,8 +57,8 @@ public sealed class DrivingAids : Component
 
     private Gamemanager? manager;
     private CarPlay? heard;
-    private SceneObject? hiddenPanel;
-    private bool dimWasShown;
+    private SceneObject? hiddenPanels;
+    private bool guidesWereOn;
 
     /// <summary>The grade of this level once the car parked.</summary>
     public ParkingGrade? Grade { get; private set; }
@@ -188,10 +190,10 @@ public sealed class DrivingAids : Component
             return;
         }
 
-        SetText(CentredLine, grade.CentredLine);
-        SetText(StraightLine, grade.StraightLine);
-        SetText(TimeLine, grade.TimeLine);
-        SetText(TouchesLine, grade.TouchesLine);
+        SetText(CentredLine, grade.CentredLine, grade.CentredForStarMet);
+        SetText(StraightLine, grade.StraightLine, grade.StraightForStarMet);
+        SetText(TimeLine, grade.TimeLine, grade.InTime);
+        SetText(TouchesLine, grade.TouchesLine, grade.NoTouches);
         for (int i = 0; i < Stars.Count; i++)
         {
             Stars[i].Color = i < grade.Stars ? StarOn : StarOff;
@@ -200,16 +202,18 @@ public sealed class DrivingAids : Component
         NewBest?.SetActive(best);
     }
 
-    private static void SetText(Text? text, string value)
+    /// <summary>A line in green when it kept its star, amber when it cost one.</summary>
+    private static void SetText(Text? text, string value, bool kept)
     {
         if (text is not null)
         {
             text.Value = value;
+            text.Color = kept ? LineKept : LineMissed;
         }
     }
 
     /// <summary>Bound to the fail panel's replay button: the last seconds up to the final hit, then the fail panel again.</summary>
-    public void OnclickReplay() => PlayFrom(manager?.failPanel, withDim: true);
+    public void OnclickReplay() => PlayFrom(manager?.failPanel);
 
     /// <summary>
     /// Bound to the replay button shown after a hit: pauses as the pause button does, plays the
@@ -224,10 +228,14 @@ public sealed class DrivingAids : Component
 
         HideHitReplay();
         manager.OnclickPauseBtn();
-        PlayFrom(manager.pausePanel, withDim: false);
+        PlayFrom(manager.pausePanel);
     }
 
-    private void PlayFrom(SceneObject? panel, bool withDim)
+    /// <summary>
+    /// Plays the last hit with the level's panels out of the way: their canvas is hidden (the
+    /// panel that offered the replay with it) and comes back as it was when the replay ends.
+    /// </summary>
+    private void PlayFrom(SceneObject? panel)
     {
         if (Replay is null || Recorder?.LastHit is not { } hit || manager?.player is not { } car || Replay.Playing)
         {
@@ -239,30 +247,22 @@ public sealed class DrivingAids : Component
             return;
         }
 
-        hiddenPanel = panel;
-        panel?.SetActive(false);
-        dimWasShown = withDim && manager.failBGImage is { ActiveSelf: true };
-        if (dimWasShown)
-        {
-            manager.failBGImage!.SetActive(false);
-        }
+        hiddenPanels = panel?.Parent;
+        hiddenPanels?.SetActive(false);
+        guidesWereOn = Guides is { Enabled: true };
+        SetGuides(false);
     }
 
     private void ReplayEnded()
     {
-        if (dimWasShown)
-        {
-            manager?.failBGImage?.SetActive(true);
-        }
-
         // Leaving while the replay ran (a scene load) leaves nothing to bring back.
         if (manager is not null && manager.State != LevelState.Leaving)
         {
-            hiddenPanel?.SetActive(true);
+            hiddenPanels?.SetActive(true);
+            SetGuides(guidesWereOn);
         }
 
-        hiddenPanel = null;
-        dimWasShown = false;
+        hiddenPanels = null;
     }
 
     public void HideHitReplay()

@@ -147,6 +147,12 @@ public static class GhostFile
 
                 run.Add(p, Quaternion.Normalize(q));
             }
+
+            // Reading past the last pose makes the stream check its checksum.
+            if (z.ReadByte() != -1)
+            {
+                throw new InvalidDataException("the file goes on after its last pose");
+            }
         }
         catch (EndOfStreamException e)
         {

@@ -38,8 +38,19 @@ public readonly record struct ParkingGrade(int CentredPercent, int StraightDegre
 
         int straight = (int)MathF.Round(error);
         int misses = (centred < CentredForStar ? 1 : 0) + (straight > StraightForStar ? 1 : 0) + (touches > 0 ? 1 : 0) + (seconds > parSeconds ? 1 : 0);
-        return new ParkingGrade(centred, straight, MathF.Round(seconds * 10f) / 10f, Math.Max(0, touches), Math.Max(1, 3 - misses));
+        return new ParkingGrade(centred, straight, MathF.Round(seconds * 10f) / 10f, Math.Max(0, touches), Math.Max(1, 3 - misses)) { ParSeconds = parSeconds };
     }
+
+    public bool CentredForStarMet => CentredPercent >= CentredForStar;
+
+    public bool StraightForStarMet => StraightDegrees <= StraightForStar;
+
+    public bool NoTouches => Touches == 0;
+
+    /// <summary>The par time the grade was given against.</summary>
+    public float ParSeconds { get; init; }
+
+    public bool InTime => Seconds <= ParSeconds;
 
     public string CentredLine => "Centred " + CentredPercent.ToString(CultureInfo.InvariantCulture) + "%";
 

@@ -12,7 +12,7 @@ namespace CarParking.Game.Level.Aids;
 /// drives the recorded poses (no physics runs), seen from a camera that keeps the hit pole and
 /// the car in view, slowed around the hit while the pole flashes, with the pressed controls
 /// shown on an overlay. When it ends (or is skipped) the caller's panel comes back. A frame of
-/// the replay allocates nothing.
+/// the replay allocates nothing, and between replays the component is disabled.
 /// </summary>
 public sealed class ReplayPlayer : Component
 {
@@ -25,10 +25,13 @@ public sealed class ReplayPlayer : Component
     /// <summary>Seconds after the hit the replay goes on (when there are any).</summary>
     public const float After = 1f;
 
-    /// <summary>Seconds the last picture is held before the panel returns.</summary>
-    public const float Hold = 0.8f;
+    /// <summary>Seconds the last picture is held (the pole still flashing) before the panel returns.</summary>
+    public const float Hold = 1.5f;
 
-    private static readonly Color Flash = Color.FromBytes(255, 240, 120);
+    /// <summary>Flashes of the hit pole per second.</summary>
+    public const float FlashRate = 4f;
+
+    private static readonly Color Flash = Color.FromBytes(255, 235, 140);
     private static readonly string[] KmhTexts = BuildKmhTexts();
 
     public SceneObject? Camera;
@@ -100,6 +103,7 @@ public sealed class ReplayPlayer : Component
         holdLeft = Hold;
         done = finished;
         Playing = true;
+        Enabled = true;
 
         hidden.Clear();
         car.GetComponentsInChildren(hidden);
@@ -122,12 +126,17 @@ public sealed class ReplayPlayer : Component
             poleEmission = poleRenderer.OwnMaterial.Emission;
         }
 
-        // Look at the hit from the side of the car's way in, a little behind, so neither hides the other.
+        // Look at the hit from the pole's side of the car and a little past the pole, so the car never hides it.
         int at = ring.IndexAtOrBefore(hit.Time);
-        var toPole = hit.PolePosition - ring[at].Position;
-        toPole.Y = 0f;
-        toPole = toPole.LengthSquared() > 1e-4f ? Vector3.Normalize(toPole) : Vector3.Transform(Vector3.UnitZ, ring[at].Rotation);
-        viewSide = Vector3.Normalize(new Vector3(toPole.Z, 0f, -toPole.X) - (toPole * 0.55f));
+        var carAt = ring[at].Position;
+        var heading = Vector3.Transform(Vector3.UnitZ, ring[at].Rotation);
+        heading.Y = 0f;
+        heading = heading.LengthSquared() > 1e-6f ? Vector3.Normalize(heading) : Vector3.UnitZ;
+        var right = new Vector3(heading.Z, 0f, -heading.X);
+        var toPole = hit.PolePosition - carAt;
+        float side = Vector3.Dot(toPole, right) < 0f ? -1f : 1f;
+        float ahead = Vector3.Dot(toPole, heading) < 0f ? -1f : 1f;
+        viewSide = Vector3.Normalize((right * side) + (heading * (ahead * 0.7f)));
         cameraPlaced = false;
 
         Model.SetActive(true);
@@ -201,7 +210,7 @@ public sealed class ReplayPlayer : Component
     {
         var mid = (car + hit.PolePosition) * 0.5f;
         float apart = Vector3.Distance(car, hit.PolePosition);
-        var want = mid + (viewSide * (5.5f + (apart * 0.9f))) + new Vector3(0f, 3.2f + (apart * 0.45f), 0f);
+        var want = mid + (viewSide * (5f + (apart * 0.8f))) + new Vector3(0f, 2.8f + (apart * 0.4f), 0f);
         cameraAt = cameraPlaced ? Vector3.Lerp(cameraAt, want, Math.Clamp(3f * Time.UnscaledDeltaTime, 0f, 1f)) : want;
         cameraPlaced = true;
         var cam = Camera!.Transform;
@@ -225,9 +234,9 @@ public sealed class ReplayPlayer : Component
             return;
         }
 
-        bool lit = ((int)((clock - hit.Time) / (SlowRate * 0.25f)) & 1) == 0;
-        m.MainColor = lit ? Flash : Color.Red;
-        m.Emission = lit ? Color.FromBytes(200, 160, 40) : Color.FromBytes(90, 0, 0);
+        bool lit = ((long)(Time.UnscaledTime * FlashRate * 2.0) & 1) == 0;
+        m.MainColor = lit ? Color.White : Color.Red;
+        m.Emission = lit ? Flash : Color.FromBytes(70, 0, 0);
     }
 
     private void ShowControls(in PoseSample s)
@@ -268,6 +277,7 @@ public sealed class ReplayPlayer : Component
     private void Finish()
     {
         Playing = false;
+        Enabled = false;
         foreach (var r in hidden)
         {
             r.Visible = true;
