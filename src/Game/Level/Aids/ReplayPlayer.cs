@@ -98,7 +98,8 @@ public sealed class ReplayPlayer : Component
 
         hit = poleHit;
         start = ring[0].Time;
-        end = MathF.Min(ring.Newest.Time, hit.Time + After);
+        // The last hit may come after the last sample (the level froze the car in that step).
+        end = MathF.Max(MathF.Min(ring.Newest.Time, hit.Time + After), hit.Time);
         clock = start;
         holdLeft = Hold;
         done = finished;
