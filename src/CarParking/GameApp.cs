@@ -20,6 +20,7 @@ public sealed class GameApp : IDisposable
 {
     private readonly GameOptions options;
     private readonly FileLogSink fileLog;
+    private readonly DataFolderLock? folderLock;
     private readonly List<Func<GameRuntime, IEnumerable<KeyValuePair<string, JsonNode?>>>> reportContributors = new();
 
     public GameApp(GameOptions options)
@@ -29,6 +30,10 @@ public sealed class GameApp : IDisposable
         var log = new Logger();
         log.AddSink(new ConsoleLogSink { MinimumLevel = LogLevel.Warning });
         string? dataDirProblem = TryCreateFolder(DataDir);
+        string? lockProblem = null;
+
+        // Taken before the log file is opened, so a second run leaves the first one's log alone.
+        folderLock = dataDirProblem is null ? DataFolderLock.Take(DataDir, out lockProblem) : null;
         fileLog = new FileLogSink(dataDirProblem is null ? Path.Combine(DataDir, "carparking.log") : null);
         log.AddSink(fileLog);
         if (dataDirProblem is not null)
@@ -36,8 +41,16 @@ public sealed class GameApp : IDisposable
             log.Error($"Data folder '{DataDir}' cannot be created ({dataDirProblem}); progress and the log are kept in memory only for this run.");
         }
 
+        if (lockProblem is not null)
+        {
+            log.Warning($"Data folder '{DataDir}': no lock file can be made ({lockProblem.TrimEnd('.')}); another game started on this folder would not be stopped.");
+        }
+
         App = new DesktopAppServices(DataDir, log) { ReachabilityOverride = options.Offline ? false : null };
-        var prefs = new PreferenceStore(dataDirProblem is null ? Path.Combine(DataDir, "prefs.json") : null, log);
+        var prefs = new PreferenceStore(dataDirProblem is null ? Path.Combine(DataDir, "prefs.json") : null, log)
+        {
+            SaveProblemHint = ", or start the game with --data-dir naming a folder that is",
+        };
         Runtime = new GameRuntime(App, prefs, log);
         if (dataDirProblem is null)
         {
@@ -50,12 +63,18 @@ public sealed class GameApp : IDisposable
         catch (SettingsException)
         {
             fileLog.Dispose();
+            folderLock?.Dispose();
             throw;
         }
 
         var adNetwork = Settings.SimulatedAdNetwork.Clone();
         adNetwork.Seed = options.Seed;
-        AdPlatform.UseSimulated(Runtime, adNetwork);
+        var networkTwo = Settings.SimulatedNetworkTwo.Clone();
+        networkTwo.Seed = options.Seed;
+        var consent = Settings.SimulatedConsent.Clone();
+        consent.AnswerFile = dataDirProblem is null ? Path.Combine(DataDir, "consent.json") : null;
+        consent.PrivacyPolicyUrl = Settings.Links.PrivacyPolicy;
+        AdPlatform.UseSimulated(Runtime, adNetwork, networkTwo, consent, Settings.Ads);
         GameScenes.RegisterAll(Runtime);
         ApplyStartChoices();
         AddReportFields(DrivingFields);
@@ -80,6 +99,7 @@ public sealed class GameApp : IDisposable
     private void ApplyStartChoices()
     {
         var prefs = GamePrefs.Of(Runtime);
+        prefs.CheckStoredValues();
         string first = options.Scene ?? SceneNames.Splash;
         var scene = Runtime.Scenes.Resolve(first);
         if (scene is not null && scene.BuildIndex != SceneNames.SplashIndex)
@@ -98,9 +118,28 @@ public sealed class GameApp : IDisposable
 
         if (options.Level is int level)
         {
-            prefs.LevelPlay = level - 1;
+            StartProblem = LevelProblem(level);
+            if (StartProblem is null)
+            {
+                prefs.LevelPlay = level - 1;
+            }
         }
     }
+
+    // The levels are those content/levels actually holds (read once per run), not a fixed number.
+    private string? LevelProblem(int level)
+    {
+        int count = GamePlayLevelFlow.Levels(Runtime).Levels.Count;
+        if (count == 0)
+        {
+            return level == 1 ? null : $"--level {level}: no level file could be read, so only the practice corridor (level 1) can be played.";
+        }
+
+        return level <= count ? null : $"--level {level}: there {(count == 1 ? "is only 1 level" : $"are only {count} levels")} (1 to {count}).";
+    }
+
+    /// <summary>Why the run cannot start as asked (an option the content cannot honour); null when it can.</summary>
+    public string? StartProblem { get; private set; }
 
     private static IEnumerable<KeyValuePair<string, JsonNode?>> DrivingFields(GameRuntime rt)
     {
@@ -149,6 +188,9 @@ public sealed class GameApp : IDisposable
     /// <summary>Exit code of the run (a failed scenario script makes it 1).</summary>
     public int ExitCode { get; set; }
 
+    /// <summary>Signals that close the run like its window (set by the executable, which has them quit the app).</summary>
+    public QuitSignals? QuitSignals { get; set; }
+
     public void AddReportFields(Func<GameRuntime, IEnumerable<KeyValuePair<string, JsonNode?>>> contributor) => reportContributors.Add(contributor);
 
     /// <summary>Loads the first scene: the one asked for, or the splash when that one is unknown.</summary>
@@ -162,10 +204,10 @@ public sealed class GameApp : IDisposable
             first = SceneNames.Splash;
         }
 
-        Runtime.Scenes.LoadImmediately(first);
         // The ad start-up of the splash, from the settings; it must run whichever scene comes
-        // first. Once the splash does it itself, this is for runs that skip the splash only.
-        AdsStartup.Run(Settings.Ads);
+        // first, and before it, so that the first scene's banner panels find their banners.
+        AdsStartup.Run(Settings.Ads, Settings.NetworkTwoGameId);
+        Runtime.Scenes.LoadImmediately(first);
     }
 
     /// <summary>The scenario script of this run, when --script was given.</summary>
@@ -237,7 +279,9 @@ public sealed class GameApp : IDisposable
 
             if (backend.IsSuspended)
             {
-                // Minimised or zero-sized: keep the game alive without burning a core.
+                // Minimised or zero-sized: keep the game alive without burning a core, and
+                // still write what changed, as no frame runs to do it.
+                Runtime.Prefs.Tick();
                 Thread.Sleep(50);
                 continue;
             }
@@ -253,11 +297,27 @@ public sealed class GameApp : IDisposable
 
     public void Finish()
     {
+        if (QuitSignals?.Received is { } signal)
+        {
+            Runtime.Log.Info($"{signal} received: saving and closing as for a window close.");
+        }
+
         Runtime.Shutdown();
         if (options.ReportPath is not null)
         {
             var extra = reportContributors.SelectMany(c => c(Runtime));
-            RunReport.Write(RunReport.Build(Runtime, Stats, extra), options.ReportPath);
+            try
+            {
+                RunReport.Write(RunReport.Build(Runtime, Stats, extra), options.ReportPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Could not write the report '{options.ReportPath}': {e.Message}");
+                if (ExitCode == 0)
+                {
+                    ExitCode = 2;
+                }
+            }
         }
     }
 
@@ -266,5 +326,6 @@ public sealed class GameApp : IDisposable
         // The run's services go with it; a later run in this process starts from none.
         Runtime.End();
         fileLog.Dispose();
+        folderLock?.Dispose();
     }
 }

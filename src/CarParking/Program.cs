@@ -8,11 +8,12 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var options = CommandLine.Parse(args, out string? error, out bool helpShown);
+        var options = CommandLine.Parse(args, out string? error, out string? output);
         if (options is null)
         {
-            if (helpShown)
+            if (output is not null)
             {
+                Console.Out.WriteLine(output);
                 return 0;
             }
 
@@ -30,8 +31,23 @@ public static class Program
             Console.Error.WriteLine(e.Message);
             return 2;
         }
+        catch (DataFolderInUseException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return DataFolderInUseException.ExitCode;
+        }
 
         using var disposeApp = app;
+        if (app.StartProblem is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return 2;
+        }
+
+        // Told to stop (service manager, terminal, logout): leave the frame loop and shut down as
+        // a closed window does, so progress earned this frame is written before the process exits.
+        using var signals = new QuitSignals(app.App.Quit);
+        app.QuitSignals = signals;
         app.StartFirstScene();
 
         if (options.Headless)
@@ -51,6 +67,9 @@ public static class Program
     {
         var backendOptions = new RaylibBackendOptions
         {
+            Title = "Car Parking",
+            Icon = AppWindowIcon.Draw,
+            IconSize = AppWindowIcon.Size,
             Width = options.WindowWidth,
             Height = options.WindowHeight,
             Fullscreen = options.Fullscreen,
@@ -62,7 +81,7 @@ public static class Program
         }
 
         using (backend)
-        using (var painter = new UiPainter(log: app.Runtime.Log, textures: backend.Textures.Get))
+        using (var painter = new UiPainter(AppFonts.Files, log: app.Runtime.Log, textures: backend.Textures.Get))
         {
             backend.DrawUi += painter.Draw;
             app.RunWindowed(backend);

@@ -11,13 +11,11 @@ namespace CarParking.Backend;
 
 /// <summary>
 /// The desktop window: input polling, the 3D scene with the lighting shader, the UI painters
-/// hooked on <see cref="DrawUi"/>, the sound device and screenshots. The window is titled
-/// "Car Parking", resizable, toggles fullscreen with F11 and idles while minimised.
+/// hooked on <see cref="DrawUi"/>, the sound device and screenshots. The window takes its title
+/// and icon from the options, is resizable, toggles fullscreen with F11 and idles while minimised.
 /// </summary>
 public sealed class RaylibBackend : IGameBackend
 {
-    public const string WindowTitle = "Car Parking";
-
     private readonly Logger log;
     private readonly SceneRenderer renderer;
     private readonly AudioOutput audio;
@@ -72,9 +70,8 @@ public sealed class RaylibBackend : IGameBackend
 
 
     /// <summary>Opens the window; false with a reason when there is no display or no OpenGL 3.3.</summary>
-    public static bool TryCreate(Logger log, RaylibBackendOptions? options, out RaylibBackend? backend, out string error)
+    public static bool TryCreate(Logger log, RaylibBackendOptions options, out RaylibBackend? backend, out string error)
     {
-        options ??= new RaylibBackendOptions();
         backend = null;
         error = "";
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
@@ -99,7 +96,7 @@ public sealed class RaylibBackend : IGameBackend
             }
 
             Raylib.SetConfigFlags(flags);
-            Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), WindowTitle);
+            Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
             if (!Raylib.IsWindowReady())
             {
                 error = "The window could not be opened (no OpenGL 3.3 context).";
@@ -107,7 +104,11 @@ public sealed class RaylibBackend : IGameBackend
             }
 
             Raylib.SetWindowMinSize(320, 200);
-            WindowIcon.Apply();
+            if (options.Icon is not null)
+            {
+                WindowIcon.Apply(options.IconSize, options.Icon);
+            }
+
             // Escape belongs to the game (back and pause), not to closing the window.
             Raylib.SetExitKey(KeyboardKey.Null);
             if (options.Fullscreen)
@@ -176,7 +177,7 @@ public sealed class RaylibBackend : IGameBackend
             return dt;
         }
 
-        RaylibInput.Poll(runtime.Input);
+        RaylibInput.Poll(runtime.Input, runtime.Log);
         if (runtime.Input.GetKeyDown(Key.F11))
         {
             Raylib.ToggleBorderlessWindowed();

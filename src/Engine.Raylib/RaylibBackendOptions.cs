@@ -3,6 +3,14 @@ namespace CarParking.Backend;
 /// <summary>How the desktop window starts.</summary>
 public sealed record RaylibBackendOptions
 {
+    /// <summary>The window's title.</summary>
+    public required string Title { get; init; }
+
+    /// <summary>Draws the window's icon on a square of <see cref="IconSize"/> pixels; the system's icon when unset.</summary>
+    public Action<WindowIconCanvas>? Icon { get; init; }
+
+    public int IconSize { get; init; } = 64;
+
     public int Width { get; init; } = 1280;
 
     public int Height { get; init; } = 720;

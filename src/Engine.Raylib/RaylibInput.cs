@@ -1,4 +1,5 @@
 using System.Numerics;
+using CarParking.Engine.Diagnostics;
 using CarParking.Engine.Input;
 using Raylib_cs;
 using RlGamepadAxis = Raylib_cs.GamepadAxis;
@@ -44,9 +45,25 @@ internal static class RaylibInput
     // Keys pressed and let go between two frames: down for one frame, released at the next poll.
     private static readonly bool[] tapped = new bool[Keys.Length];
 
-    public static void Poll(InputState input)
+    private static bool focused = true;
+
+    // A click whose press and release both came between two polls: down for this frame, up at the next poll.
+    private static bool mouseTapped;
+
+    public static void Poll(InputState input, Logger log)
     {
+        MouseButtonQueue.Install(log);
         input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+        // Losing focus lets go of everything held (keys, the mouse, gamepad buttons), scripted
+        // holds too: the player is elsewhere, and a release there never reaches this window.
+        bool nowFocused = Raylib.IsWindowFocused();
+        if (focused && !nowFocused)
+        {
+            ReleaseAll(input);
+        }
+
+        focused = nowFocused;
         for (int i = 0; i < Keys.Length; i++)
         {
             if (tapped[i])
@@ -84,7 +101,20 @@ internal static class RaylibInput
             }
         }
 
-        input.SetPointer(0, Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        var mouse = Raylib.GetMousePosition();
+        bool mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        int presses = MouseButtonQueue.TakePresses();
+        if (!mouseTapped && presses > 0 && !mouseDown && !input.Pointer(0).Held)
+        {
+            input.SetPointer(0, mouse, true);
+            mouseTapped = true;
+        }
+        else
+        {
+            input.SetPointer(0, mouse, mouseDown);
+            mouseTapped = false;
+        }
+
         input.MouseWheel += Raylib.GetMouseWheelMove();
 
         // On the desktop the first touch point is the mouse itself; further touches become pointers 1 and up.
@@ -125,6 +155,29 @@ internal static class RaylibInput
             }
 
             input.SetGamepadAxis(axis, v);
+        }
+    }
+
+    private static void ReleaseAll(InputState input)
+    {
+        foreach (var key in Enum.GetValues<Key>())
+        {
+            input.SetKey(key, false);
+        }
+
+        for (int i = 0; i < InputState.MaxPointers; i++)
+        {
+            input.SetPointer(i, input.Pointer(i).Position, false);
+        }
+
+        foreach (var (button, _) in Buttons)
+        {
+            input.SetGamepadButton(button, false);
+        }
+
+        foreach (var (axis, _) in Axes)
+        {
+            input.SetGamepadAxis(axis, 0f);
         }
     }
 

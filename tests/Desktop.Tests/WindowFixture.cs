@@ -22,7 +22,7 @@ public sealed class WindowFixture : IDisposable
         var problem = DisplayEnvironment.Unavailable;
         Assert.True(problem is null, $"No display for the window tests: {problem}");
         Assert.True(
-            RaylibBackend.TryCreate(Log, new RaylibBackendOptions { VSync = false }, out var b, out var error),
+            RaylibBackend.TryCreate(Log, new RaylibBackendOptions { Title = "Window tests", VSync = false }, out var b, out var error),
             $"The window did not open: {error}");
         return b!;
     }

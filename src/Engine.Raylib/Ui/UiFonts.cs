@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace CarParking.Backend.Ui;
 
 /// <summary>
-/// The game's TrueType faces rasterised at the pixel sizes the UI shows, one atlas per face and
+/// The UI's TrueType faces rasterised at the pixel sizes the UI shows, one atlas per face and
 /// size step, made on first use and kept. Sizes snap to small steps so a resizing window makes
 /// few atlases; above the largest step glyphs are scaled up.
 /// </summary>
@@ -20,16 +20,16 @@ internal sealed class UiFonts : IDisposable
     private readonly Logger? log;
     private bool warnedDefault;
 
-    public UiFonts(string fontDirectory, Logger? log)
+    public UiFonts(UiFontFiles files, Logger? log)
     {
         this.log = log;
-        regular = Read(Path.Combine(fontDirectory, "Lato-Regular.ttf"), out string? regularProblem);
-        bold = Read(Path.Combine(fontDirectory, "Lato-Black.ttf"), out string? boldProblem);
+        regular = Read(files.Regular, out string? regularProblem);
+        bold = Read(files.Bold, out string? boldProblem);
         if (regular is null && bold is null)
         {
             // One line for the whole folder, not one per file and one more at first use.
             warnedDefault = true;
-            log?.Warning($"UI font files cannot be read from '{fontDirectory}' ({regularProblem}); text uses the built-in font.");
+            log?.Warning($"UI font files cannot be read from '{Path.GetDirectoryName(files.Regular)}' ({regularProblem}); text uses the built-in font.");
         }
         else if ((regularProblem ?? boldProblem) is { } problem)
         {
@@ -67,7 +67,7 @@ internal sealed class UiFonts : IDisposable
             if (!warnedDefault)
             {
                 warnedDefault = true;
-                log?.Warning("UI font files are missing from content/fonts; text uses the built-in font.");
+                log?.Warning("UI font files are missing; text uses the built-in font.");
             }
 
             return atlases[key] = new UiFont(Raylib.GetFontDefault(), owned: false);

@@ -29,12 +29,12 @@ public sealed class UiPainter : IDisposable
 
     private readonly Func<EngineTexture, RlTexture>? textures;
 
-    /// <param name="fontDirectory">Folder with the UI's TrueType files; null uses content/fonts beside the executable.</param>
+    /// <param name="fontFiles">The UI's TrueType files; text falls back to the built-in font where they cannot be read.</param>
     /// <param name="textures">Uploads code-made textures (the backend's shared texture cache); images with a texture draw untextured without it.</param>
-    public UiPainter(string? fontDirectory = null, Logger? log = null, Func<EngineTexture, RlTexture>? textures = null)
+    public UiPainter(UiFontFiles fontFiles, Logger? log = null, Func<EngineTexture, RlTexture>? textures = null)
     {
         this.textures = textures;
-        fonts = new UiFonts(fontDirectory ?? Path.Combine(AppContext.BaseDirectory, "content", "fonts"), log);
+        fonts = new UiFonts(fontFiles, log);
         batch = new ShapeBatch(geometry);
         text = new TextDrawer(fonts, geometry);
         icons = new IconDrawer(batch);

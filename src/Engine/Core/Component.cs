@@ -68,6 +68,15 @@ public abstract class Component
     {
     }
 
+    /// <summary>
+    /// Runs first in the frame, before the UI routes pointers and control presses and before
+    /// physics: read devices here and press controls (<see cref="UI.EventSystem.PressControl"/>),
+    /// so the press reaches the wheels in the same frame.
+    /// </summary>
+    protected internal virtual void OnInput()
+    {
+    }
+
     protected internal virtual void OnUpdate()
     {
     }
@@ -87,6 +96,11 @@ public abstract class Component
     }
 
     protected internal virtual void OnDestroy()
+    {
+    }
+
+    /// <summary>Runs when the game shuts down (window closed, quit asked for, process told to stop), before preferences are saved.</summary>
+    protected internal virtual void OnQuit()
     {
     }
 

@@ -4,6 +4,7 @@ namespace CarParking.Engine;
 internal enum ComponentStep
 {
     Start,
+    Input,
     Update,
     Physics,
     LateUpdate,

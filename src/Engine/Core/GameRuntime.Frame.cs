@@ -22,7 +22,8 @@ public sealed partial class GameRuntime
         Time.DeltaTime = scaled;
         Time.Time += scaled;
 
-        // 1. Input and UI events.
+        // 1. Input steps, then UI events (pointers and the control presses they asked for).
+        RunLiveSteps(ComponentStep.Input);
         Events.ProcessInput();
 
         // 2. First-frame steps.
@@ -75,7 +76,7 @@ public sealed partial class GameRuntime
 
         // 8. Scene load.
         Scenes.PerformPending();
-        Prefs.Tick(Time.UnscaledTime);
+        Prefs.Tick();
         Input.EndFrame();
     }
 
@@ -137,6 +138,9 @@ public sealed partial class GameRuntime
                 case ComponentStep.Start:
                     c.OnStart();
                     break;
+                case ComponentStep.Input:
+                    c.OnInput();
+                    break;
                 case ComponentStep.Update:
                     c.OnUpdate();
                     break;
@@ -170,6 +174,7 @@ public sealed partial class GameRuntime
     private static string StepName(ComponentStep step) => step switch
     {
         ComponentStep.Start => "start",
+        ComponentStep.Input => "input",
         ComponentStep.Update => "update",
         ComponentStep.Physics => "physics",
         _ => "late update",

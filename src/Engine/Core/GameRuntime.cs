@@ -20,6 +20,7 @@ public sealed partial class GameRuntime
     private readonly List<Component> toStart = new();
     private readonly List<Component> batchPending = new();
     private readonly List<SceneObject> findScratch = new();
+    private readonly HashSet<object> sceneHolders = new(ReferenceEqualityComparer.Instance);
     private int batchDepth;
     private bool liveDirty;
     private double physicsAccumulator;
@@ -38,7 +39,8 @@ public sealed partial class GameRuntime
         Physics = new PhysicsWorld(this);
         Input = new InputState();
         Events = new EventSystem(this);
-        App = app ?? new DesktopAppServices(Path.Combine(Path.GetTempPath(), "carparking-runtime"), Log);
+        // Without app services (tests, tools) nothing is kept: the data folder is the system's temporary one.
+        App = app ?? new DesktopAppServices(Path.GetTempPath(), Log);
         Prefs = prefs ?? new PreferenceStore(null, Log);
         MakeCurrent();
     }
@@ -73,10 +75,31 @@ public sealed partial class GameRuntime
     public PreferenceStore Prefs { get; }
 
     /// <summary>
-    /// While set, the scene underneath is held (a full-screen ad covers it): scaled time, physics,
+    /// While set, the scene underneath is held (a full-screen overlay covers it): scaled time, physics,
     /// scheduled calls, sequences and the steps of components stop, except on objects that run while held.
+    /// Setting it holds or releases on the runtime's own behalf; overlays hold through <see cref="HoldScene"/>.
     /// </summary>
-    public bool SceneHeld { get; set; }
+    public bool SceneHeld
+    {
+        get => sceneHolders.Count > 0;
+        set => HoldScene(sceneHolders, value);
+    }
+
+    /// <summary>
+    /// Holds the scene for <paramref name="holder"/> or lets its hold go. Several overlays may be up
+    /// at once (an ad over a consent form); the scene runs again once none holds it.
+    /// </summary>
+    public void HoldScene(object holder, bool held)
+    {
+        if (held)
+        {
+            sceneHolders.Add(holder);
+        }
+        else
+        {
+            sceneHolders.Remove(holder);
+        }
+    }
 
     /// <summary>Raised after all the frame's steps, where the backend renders.</summary>
     public event Action<GameRuntime>? Rendering;
@@ -96,9 +119,28 @@ public sealed partial class GameRuntime
         }
     }
 
-    /// <summary>Flushes what must survive the process (the preference store) before exit.</summary>
+    /// <summary>Runs every live component's quit step, then flushes what must survive the process (the preference store).</summary>
     public void Shutdown()
     {
+        for (int i = 0; i < live.Count; i++)
+        {
+            var c = live[i];
+            if (!c.Live)
+            {
+                continue;
+            }
+
+            try
+            {
+                c.OnQuit();
+            }
+            catch (Exception ex)
+            {
+                // The preferences still get saved.
+                Log.Error($"Quit step of '{c.Object.PathName}' ({c.GetType().Name}) failed: {ex.Message}");
+            }
+        }
+
         Prefs.Save();
     }
 

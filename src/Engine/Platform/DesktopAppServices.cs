@@ -15,7 +15,8 @@ public sealed class DesktopAppServices : IAppServices
         this.log = log;
     }
 
-    public bool QuitRequested { get; private set; }
+    // Set from a signal handler's thread as well as the game's.
+    private volatile bool quitRequested;
 
     /// <summary>When set, the reachability answer (tests and <c>--offline</c>); otherwise the OS is asked.</summary>
     public bool? ReachabilityOverride { get; set; }
@@ -39,7 +40,9 @@ public sealed class DesktopAppServices : IAppServices
 
     public bool IsNetworkReachable => ReachabilityOverride ?? AskOs();
 
-    public void Quit() => QuitRequested = true;
+    public bool QuitRequested => quitRequested;
+
+    public void Quit() => quitRequested = true;
 
     public bool OpenUrl(string url)
     {

@@ -9,8 +9,10 @@ namespace CarParking.Engine.Scripting;
 /// Runs a scenario script against a running game, one step per frame. The host calls
 /// <see cref="Tick"/> once per frame after the devices were polled and before the frame runs,
 /// until <see cref="Finished"/>; then <see cref="ExitCode"/> is 0 when every expectation held.
-/// Pointer commands press a pointer of their own (<see cref="PointerId"/>) at the centre of the
-/// named UI object, so a real mouse does not disturb them; drag offsets are pixels with y up.
+/// Click, down, up and hold press the named UI object as a control
+/// (<see cref="UI.EventSystem.PressControl"/>), as a pointer at its centre would, and fail when
+/// something covers it; drags move a pointer of their own (<see cref="PointerId"/>), so a real
+/// mouse does not disturb them; drag offsets are pixels with y up.
 /// </summary>
 public sealed class ScriptRunner
 {
@@ -29,6 +31,7 @@ public sealed class ScriptRunner
     private int counter;
     private Vector2 pointerAt;
     private Vector2 dragFrom;
+    private SceneObject? pressed;
 
     private ScriptRunner(string sourceName, string text)
     {
@@ -172,16 +175,15 @@ public sealed class ScriptRunner
                 switch (phase)
                 {
                     case 0:
-                        if (!Aim(rt, c, out pointerAt))
+                        if (!PressTarget(rt, c))
                         {
                             return true;
                         }
 
-                        Pointer(rt, pointerAt, true);
                         phase = 1;
                         return false;
                     case 1:
-                        Pointer(rt, pointerAt, false);
+                        ReleasePressed(rt, c);
                         phase = 2;
                         return false;
                     default:
@@ -191,27 +193,31 @@ public sealed class ScriptRunner
             case ScriptCommandKind.Down:
                 if (phase == 0)
                 {
-                    if (!Aim(rt, c, out pointerAt))
+                    if (!PressTarget(rt, c))
                     {
                         return true;
                     }
 
-                    Pointer(rt, pointerAt, true);
                     phase = 1;
                     return false;
                 }
 
-                return true;
+                return TookThePress(rt, c);
 
             case ScriptCommandKind.Up:
                 if (phase == 0)
                 {
-                    if (c.Target.Length > 0 && !Aim(rt, c, out pointerAt))
+                    if (c.Target.Length > 0)
                     {
-                        return true;
+                        if (Find(rt, c) is not { } o)
+                        {
+                            return true;
+                        }
+
+                        pressed = o;
                     }
 
-                    Pointer(rt, pointerAt, false);
+                    ReleasePressed(rt, c);
                     phase = 1;
                     return false;
                 }
@@ -345,11 +351,7 @@ public sealed class ScriptRunner
                 {
                     rt.Input.SetKey(c.Key, true);
                 }
-                else if (Aim(rt, c, out pointerAt))
-                {
-                    Pointer(rt, pointerAt, true);
-                }
-                else
+                else if (!PressTarget(rt, c))
                 {
                     return true;
                 }
@@ -358,6 +360,14 @@ public sealed class ScriptRunner
                 phase = 1;
                 return false;
             case 1:
+                if (!isKey && pressed is not null && !TookThePress(rt, c))
+                {
+                    pressed = null;
+                }
+
+                phase = 2;
+                goto case 2;
+            case 2:
                 if (now < until - 1e-6)
                 {
                     return false;
@@ -369,35 +379,89 @@ public sealed class ScriptRunner
                 }
                 else
                 {
-                    Pointer(rt, pointerAt, false);
+                    ReleasePressed(rt, c);
                 }
 
-                phase = 2;
+                phase = 3;
                 return false;
             default:
                 return true;
         }
     }
 
-    /// <summary>The centre of the named active UI object in UI space; a failure when there is none.</summary>
-    private bool Aim(GameRuntime rt, ScriptCommand c, out Vector2 at)
+    /// <summary>Presses the named control; false (and a failure) when there is no such active UI object.</summary>
+    private bool PressTarget(GameRuntime rt, ScriptCommand c)
     {
-        at = default;
+        if (Find(rt, c) is not { } o)
+        {
+            return false;
+        }
+
+        pressed = o;
+        rt.Events.PressControl(o);
+        return true;
+    }
+
+    /// <summary>After the frame of a press: a failure when the control did not take it.</summary>
+    private bool TookThePress(GameRuntime rt, ScriptCommand c)
+    {
+        if (pressed is null || rt.Events.IsControlHeld(pressed))
+        {
+            return true;
+        }
+
+        var rect = pressed.GetComponent<RectTransform>();
+        var top = rect is null || !pressed.ActiveInHierarchy ? null : rt.Events.Raycast(rect.Rect.Center);
+        string found = !pressed.ActiveInHierarchy ? "it hidden" : top is null ? "nothing that takes pointers at its centre" : $"it covered by '{top.Object.PathName}'";
+        Fail(c, $"expected '{c.Target}' to take the press, found {found}");
+        return true;
+    }
+
+    private void ReleasePressed(GameRuntime rt, ScriptCommand c)
+    {
+        if (pressed is null)
+        {
+            return;
+        }
+
+        if (c.Kind == ScriptCommandKind.Click)
+        {
+            TookThePress(rt, c);
+        }
+
+        rt.Events.ReleaseControl(pressed);
+        pressed = null;
+    }
+
+    /// <summary>The named active UI object; a failure when there is none.</summary>
+    private SceneObject? Find(GameRuntime rt, ScriptCommand c)
+    {
         var o = rt.FindPath(c.Target);
         if (o is null)
         {
             Fail(c, $"expected an active object '{c.Target}', found {ScriptTargets.Describe(rt, c.Target)}");
-            return false;
+            return null;
         }
 
-        var r = o.GetComponent<RectTransform>();
-        if (r is null)
+        if (o.GetComponent<RectTransform>() is null)
         {
             Fail(c, $"expected a UI object '{c.Target}', found an object without a UI rectangle");
+            return null;
+        }
+
+        return o;
+    }
+
+    /// <summary>The centre of the named active UI object in UI space; a failure when there is none.</summary>
+    private bool Aim(GameRuntime rt, ScriptCommand c, out Vector2 at)
+    {
+        at = default;
+        if (Find(rt, c) is not { } o)
+        {
             return false;
         }
 
-        at = r.Rect.Center;
+        at = o.GetComponent<RectTransform>()!.Rect.Center;
         return true;
     }
 

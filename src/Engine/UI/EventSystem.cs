@@ -14,6 +14,8 @@ public sealed class EventSystem
 {
     private readonly List<Canvas> canvases = new();
     private readonly PointerTrack[] tracks = new PointerTrack[InputState.MaxPointers];
+    private readonly List<PointerTrack> controlTracks = new();
+    private readonly List<(SceneObject Control, bool Down)> controlRequests = new();
     private long canvasSequence;
     private bool canvasOrderDirty;
 
@@ -31,6 +33,9 @@ public sealed class EventSystem
     /// <summary>The object last selected (a pressed button), or null.</summary>
     public SceneObject? SelectedObject { get; set; }
 
+    /// <summary>The pointer id that events of control presses carry.</summary>
+    public const int ControlPointerId = InputState.MaxPointers;
+
     /// <summary>Movement in screen pixels after which a press counts as a drag and no longer clicks a widget under a scroller.</summary>
     public float DragThreshold { get; set; } = 10f;
 
@@ -46,6 +51,57 @@ public sealed class EventSystem
 
     /// <summary>True while the pointer is held on a UI object that took the press.</summary>
     public bool IsPointerOnUi(int pointerId) => (uint)pointerId < tracks.Length && tracks[pointerId].Down && tracks[pointerId].Hit is not null;
+
+    /// <summary>
+    /// Presses a control as a pointer at its centre would, in the next input step (this frame's
+    /// when called before the frame runs or from an input step). The press is refused when the
+    /// control is hidden or something else takes pointers at its centre; pressing a held control
+    /// does nothing.
+    /// </summary>
+    public void PressControl(SceneObject control) => controlRequests.Add((control, true));
+
+    /// <summary>Lets go of a control pressed with <see cref="PressControl"/>: up, and a click when it is still uncovered.</summary>
+    public void ReleaseControl(SceneObject control) => controlRequests.Add((control, false));
+
+    /// <summary>A press and release in the same input step: a click when nothing covers the control.</summary>
+    public void ClickControl(SceneObject control)
+    {
+        PressControl(control);
+        ReleaseControl(control);
+    }
+
+    /// <summary>True while a press made with <see cref="PressControl"/> holds the control.</summary>
+    public bool IsControlHeld(SceneObject control) => ControlTrack(control) is not null;
+
+    /// <summary>True when the control is active and takes a pointer at its centre (nothing covers it).</summary>
+    public bool IsControlReachable(SceneObject control) => Reach(control, out _, out _);
+
+    private bool Reach(SceneObject control, out Vector2 centre, out Graphic? hit)
+    {
+        centre = default;
+        hit = null;
+        if (control.IsDestroyed || !control.ActiveInHierarchy || control.GetComponent<RectTransform>() is not { } rect)
+        {
+            return false;
+        }
+
+        centre = rect.Rect.Center;
+        hit = Raycast(centre);
+        return hit is not null && IsAncestorOrSelf(control, hit.Object);
+    }
+
+    private PointerTrack? ControlTrack(SceneObject control)
+    {
+        for (int i = 0; i < controlTracks.Count; i++)
+        {
+            if (controlTracks[i].Down && controlTracks[i].Control == control)
+            {
+                return controlTracks[i];
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>UI position (y up) of a device position (y down).</summary>
     public Vector2 ToUi(Vector2 device) => new(device.X, Runtime.Input.ScreenSize.Y - device.Y);
@@ -198,6 +254,9 @@ public sealed class EventSystem
             SortCanvases();
         }
 
+        LetGoOfCoveredPresses();
+        ApplyControlRequests();
+
         var input = Runtime.Input;
         var pointers = input.Pointers;
         for (int i = 0; i < pointers.Length; i++)
@@ -207,7 +266,7 @@ public sealed class EventSystem
             var pos = ToUi(p.Position);
             if (p.PressedThisFrame && !track.Down)
             {
-                Press(i, track, pos);
+                Press(i, track, pos, Raycast(pos));
             }
 
             if (track.Down && pos != track.Last)
@@ -240,13 +299,115 @@ public sealed class EventSystem
         }
     }
 
-    private void Press(int id, PointerTrack t, Vector2 pos)
+    private void ApplyControlRequests()
+    {
+        // Handlers may ask for more presses; those run in this pass too.
+        for (int i = 0; i < controlRequests.Count; i++)
+        {
+            var (control, down) = controlRequests[i];
+            var held = ControlTrack(control);
+            if (!down)
+            {
+                if (held is not null)
+                {
+                    Release(ControlPointerId, held, held.Press);
+                }
+
+                continue;
+            }
+
+            if (held is null && Reach(control, out var centre, out var hit))
+            {
+                var t = FreeControlTrack();
+                t.Control = control;
+                Press(ControlPointerId, t, centre, hit);
+            }
+        }
+
+        controlRequests.Clear();
+    }
+
+    private PointerTrack FreeControlTrack()
+    {
+        for (int i = 0; i < controlTracks.Count; i++)
+        {
+            if (!controlTracks[i].Down)
+            {
+                return controlTracks[i];
+            }
+        }
+
+        var t = new PointerTrack();
+        controlTracks.Add(t);
+        return t;
+    }
+
+    /// <summary>
+    /// Held presses whose object was hidden are forgotten; a held pointer that a higher canvas now
+    /// covers, and a held control no longer reachable at its centre, are let go without a click.
+    /// </summary>
+    private void LetGoOfCoveredPresses()
+    {
+        for (int i = 0; i < tracks.Length; i++)
+        {
+            var t = tracks[i];
+            if (!t.Down || t.Hit is null)
+            {
+                continue;
+            }
+
+            if (!t.Hit.ActiveInHierarchy)
+            {
+                t.Reset();
+            }
+            else if (Raycast(t.Press) is { } top && CanvasRoot(top.Object) != CanvasRoot(t.Hit))
+            {
+                LetGo(i, t);
+            }
+        }
+
+        for (int i = 0; i < controlTracks.Count; i++)
+        {
+            var t = controlTracks[i];
+            if (!t.Down)
+            {
+                continue;
+            }
+
+            if (t.Control is null || !t.Control.ActiveInHierarchy)
+            {
+                t.Reset();
+            }
+            else if (!Reach(t.Control, out _, out _))
+            {
+                LetGo(ControlPointerId, t);
+            }
+        }
+    }
+
+    private static SceneObject CanvasRoot(SceneObject o)
+    {
+        while (o.Parent is not null)
+        {
+            o = o.Parent;
+        }
+
+        return o;
+    }
+
+    /// <summary>Up without a click, as when the pointer is taken away.</summary>
+    private void LetGo(int id, PointerTrack t)
+    {
+        t.ClickTarget = null;
+        Release(id, t, t.Last);
+    }
+
+    private void Press(int id, PointerTrack t, Vector2 pos, Graphic? hit)
     {
         t.Down = true;
         t.Dragging = false;
         t.Press = pos;
         t.Last = pos;
-        var hit = Raycast(pos);
         t.Hit = hit?.Object;
         t.DownTarget = FindHandler<IPointerDownHandler>(t.Hit);
         t.UpTarget = FindHandler<IPointerUpHandler>(t.Hit);
@@ -383,6 +544,16 @@ public sealed class EventSystem
             }
         }
 
+        for (int i = 0; i < controlTracks.Count; i++)
+        {
+            if (controlTracks[i].Control is { IsDestroyed: true })
+            {
+                controlTracks[i].Reset();
+            }
+        }
+
+        controlRequests.RemoveAll(static r => r.Control.IsDestroyed);
+
         canvases.RemoveAll(static c => c.IsDestroyed);
     }
 
@@ -399,10 +570,13 @@ public sealed class EventSystem
         public SceneObject? ClickTarget;
         public SceneObject? DragTarget;
 
+        /// <summary>The control a control press holds; null for device pointers.</summary>
+        public SceneObject? Control;
+
         public void Reset()
         {
             Down = Dragging = Moved = false;
-            Hit = DownTarget = UpTarget = ClickTarget = DragTarget = null;
+            Hit = DownTarget = UpTarget = ClickTarget = DragTarget = Control = null;
         }
     }
 }

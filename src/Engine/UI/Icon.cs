@@ -8,7 +8,8 @@ public sealed class Icon : Graphic
         RaycastTarget = false;
     }
 
-    public IconShape Shape { get; set; } = IconShape.None;
+    /// <summary>What to draw; nothing while unset.</summary>
+    public IconShape? Shape { get; set; }
 
     /// <summary>Line thickness as a fraction of the icon's size.</summary>
     public float Thickness { get; set; } = 0.12f;

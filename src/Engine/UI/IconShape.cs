@@ -1,30 +1,22 @@
 namespace CarParking.Engine.UI;
 
-/// <summary>The drawn icons of the game's buttons and notices.</summary>
-public enum IconShape
+/// <summary>
+/// A drawn icon: the game supplies the drawing, the backend draws it with an <see cref="IconPen"/>
+/// in a square of side 1 centred on the origin, y up.
+/// </summary>
+public sealed class IconShape
 {
-    None,
-    Pause,
-    Play,
-    Home,
-    Restart,
-    ArrowLeft,
-    ArrowRight,
-    ArrowUp,
-    ArrowDown,
-    Lock,
-    SoundOn,
-    SoundOff,
-    Music,
-    Star,
-    Check,
-    Close,
-    Settings,
-    Share,
-    Next,
-    SteeringWheel,
-    Pedal,
-    Video,
-    Wifi,
-    Info,
+    private readonly Action<IconPen> draw;
+
+    public IconShape(string name, Action<IconPen> draw)
+    {
+        Name = name;
+        this.draw = draw;
+    }
+
+    public string Name { get; }
+
+    public void Draw(IconPen pen) => draw(pen);
+
+    public override string ToString() => Name;
 }

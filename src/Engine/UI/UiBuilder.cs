@@ -4,9 +4,10 @@ using CarParking.Engine.Rendering;
 namespace CarParking.Engine.UI;
 
 /// <summary>
-/// Helpers that build UI objects for scene code: a canvas, panels, buttons, labels, icons,
-/// bars and scroll views in the game's style. Positions and sizes are canvas units
-/// (1920x1080 reference); anchors are fractions of the parent, y up.
+/// Helpers that build the structure of UI objects for scene code: a canvas, rectangles, images,
+/// labels, icons, the parts of buttons, toggles, sliders and scroll bars wired together, and scroll
+/// views. They give plain white faces; the game paints its own look over them. Positions and
+/// sizes are canvas units (1920x1080 reference); anchors are fractions of the parent, y up.
 /// </summary>
 public static class UiBuilder
 {
@@ -47,20 +48,6 @@ public static class UiBuilder
         return rt;
     }
 
-    /// <summary>A rounded panel with a soft shadow, stretched between two anchors.</summary>
-    public static SceneObject Panel(SceneObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Color color, float cornerRadius = UiStyle.PanelRadius)
-    {
-        var o = parent.Runtime.CreateObject(name, parent);
-        Stretch(o, anchorMin, anchorMax);
-        var img = o.AddComponent<Image>();
-        img.Color = color;
-        img.CornerRadius = cornerRadius;
-        img.ShadowColor = UiStyle.Shadow;
-        img.ShadowOffset = new Vector2(0f, -10f);
-        img.ShadowSoftness = 24f;
-        return o;
-    }
-
     /// <summary>A full-screen panel (an overlay or a menu page) of one colour, with square corners.</summary>
     public static SceneObject Screen(SceneObject parent, string name, Color color)
     {
@@ -82,7 +69,7 @@ public static class UiBuilder
     }
 
     /// <summary>A text label stretched over its parent (move it with <see cref="Place"/>).</summary>
-    public static Text Text(SceneObject parent, string name, string value, float size = UiStyle.LabelSize, TextAlignment alignment = TextAlignment.Center, Color? color = null)
+    public static Text Text(SceneObject parent, string name, string value, float size, TextAlignment alignment = TextAlignment.Center, Color? color = null)
     {
         var o = parent.Runtime.CreateObject(name, parent);
         o.AddComponent<RectTransform>().Stretch();
@@ -90,137 +77,55 @@ public static class UiBuilder
         t.Value = value;
         t.FontSize = size;
         t.Alignment = alignment;
-        t.Color = color ?? UiStyle.TextLight;
+        t.Color = color ?? Color.White;
         return t;
     }
 
     /// <summary>A drawn icon filling its parent's rectangle (move it with <see cref="Place"/>).</summary>
-    public static Icon Icon(SceneObject parent, string name, IconShape shape, Color? color = null)
+    public static Icon Icon(SceneObject parent, string name, IconShape? shape, Color? color = null)
     {
         var o = parent.Runtime.CreateObject(name, parent);
         o.AddComponent<RectTransform>().Stretch();
         var i = o.AddComponent<Icon>();
         i.Shape = shape;
-        i.Color = color ?? UiStyle.TextLight;
+        i.Color = color ?? Color.White;
         return i;
     }
 
-    /// <summary>
-    /// A rounded button with a gradient face, a lip shadow and an optional label ("Label") and
-    /// icon ("Icon"). Named after the operation it calls, by the scene naming rule.
-    /// </summary>
-    public static Button Button(SceneObject parent, string name, string? label, Vector2 anchor, Vector2 position, Vector2 size, Color? color = null, IconShape icon = IconShape.None, float fontSize = UiStyle.LabelSize)
+    /// <summary>A button: an image face at an anchor that takes the presses. Named after the operation it calls, by the scene naming rule.</summary>
+    public static Button Button(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var o = parent.Runtime.CreateObject(name, parent);
         Place(o, anchor, position, size);
-        var face = color ?? UiStyle.Primary;
-        var img = o.AddComponent<Image>();
-        img.Color = UiStyle.Lighter(face, 0.12f);
-        img.GradientBottom = UiStyle.Darker(face, 0.12f);
-        img.CornerRadius = MathF.Min(UiStyle.ButtonRadius, MathF.Min(size.X, size.Y) * 0.5f);
-        img.OutlineColor = UiStyle.Outline;
-        img.OutlineWidth = 3f;
-        img.ShadowColor = UiStyle.Darker(face, 0.55f).WithAlpha(0.85f);
-        img.ShadowOffset = new Vector2(0f, -8f);
-        img.ShadowSoftness = 6f;
-        var b = o.AddComponent<Button>();
-        if (icon != IconShape.None)
-        {
-            var ic = Icon(o, "Icon", icon);
-            if (label is not null)
-            {
-                // Icon on the left, label beside it.
-                float side = MathF.Min(size.Y * 0.62f, size.X * 0.3f);
-                Place(ic.Object, UiAnchors.Left, new Vector2(size.Y * 0.22f, 0f), new Vector2(side, side), new Vector2(0f, 0.5f));
-            }
-            else
-            {
-                float side = MathF.Min(size.X, size.Y) * 0.62f;
-                Place(ic.Object, UiAnchors.Center, Vector2.Zero, new Vector2(side, side));
-            }
-        }
-
-        if (label is not null)
-        {
-            var t = Text(o, "Label", label, fontSize);
-            t.ShadowColor = UiStyle.Darker(face, 0.6f).WithAlpha(0.7f);
-            t.ShadowOffset = new Vector2(0f, -3f);
-            t.ShrinkToFit = true;
-            if (icon != IconShape.None)
-            {
-                Stretch(t.Object, Vector2.Zero, Vector2.One, left: size.Y * 0.9f, right: 12f);
-            }
-            else
-            {
-                Stretch(t.Object, Vector2.Zero, Vector2.One, left: 12f, right: 12f);
-            }
-        }
-
-        return b;
+        o.AddComponent<Image>();
+        return o.AddComponent<Button>();
     }
 
-    /// <summary>A round icon button (pause, home, arrows).</summary>
-    public static Button IconButton(SceneObject parent, string name, IconShape icon, Vector2 anchor, Vector2 position, float diameter, Color? color = null)
-    {
-        var b = Button(parent, name, null, anchor, position, new Vector2(diameter, diameter), color, icon);
-        var img = b.Object.GetComponent<Image>()!;
-        img.Shape = ImageShape.Ellipse;
-        return b;
-    }
-
-    /// <summary>A rounded check box with a tick ("Check") that shows while it is on.</summary>
-    public static Toggle Toggle(SceneObject parent, string name, Vector2 anchor, Vector2 position, float side, bool isOn = false, Color? color = null)
+    /// <summary>A check box: an image box with an icon ("Check") that shows while it is on.</summary>
+    public static Toggle Toggle(SceneObject parent, string name, Vector2 anchor, Vector2 position, float side, bool isOn = false)
     {
         var o = parent.Runtime.CreateObject(name, parent);
         Place(o, anchor, position, new Vector2(side, side));
-        var box = o.AddComponent<Image>();
-        box.Color = UiStyle.PanelLight;
-        box.GradientBottom = UiStyle.Darker(UiStyle.PanelLight, 0.2f);
-        box.CornerRadius = side * 0.25f;
-        box.OutlineColor = UiStyle.Outline;
-        box.OutlineWidth = 3f;
-        var check = Icon(o, "Check", IconShape.Check, color ?? UiStyle.Accent);
-        check.Thickness = 0.16f;
+        o.AddComponent<Image>();
+        var check = Icon(o, "Check", null);
         var t = o.AddComponent<Toggle>();
         t.SetIsOnWithoutNotify(isOn);
         t.Checkmark = check;
         return t;
     }
 
-    /// <summary>A horizontal bar whose fill image ("Fill") shows a fraction: returns the fill.</summary>
-    public static Image FillBar(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color fill, Color? back = null)
+    /// <summary>A horizontal slider: a track image, a fill ("FillArea/Fill") and a round knob ("FillArea/Handle").</summary>
+    public static Slider Slider(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, float min = 0f, float max = 1f, float value = 0f)
     {
         var o = parent.Runtime.CreateObject(name, parent);
         Place(o, anchor, position, size);
-        Track(o, size.Y * 0.5f, back).RaycastTarget = false;
-        var f = parent.Runtime.CreateObject("Fill", o);
-        f.AddComponent<RectTransform>().Stretch(6f, 6f, 6f, 6f);
-        var img = f.AddComponent<Image>();
-        img.Color = UiStyle.Lighter(fill, 0.15f);
-        img.GradientBottom = UiStyle.Darker(fill, 0.15f);
-        img.CornerRadius = (size.Y * 0.5f) - 6f;
-        img.FillMethod = FillMethod.Horizontal;
-        img.FillAmount = 0f;
-        img.RaycastTarget = false;
-        return img;
-    }
-
-    /// <summary>A horizontal slider with a track, a fill ("Fill") and a round knob ("Handle").</summary>
-    public static Slider Slider(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, float min = 0f, float max = 1f, float value = 0f, Color? fill = null)
-    {
-        var o = parent.Runtime.CreateObject(name, parent);
-        Place(o, anchor, position, size);
-        Track(o, size.Y * 0.5f);
+        o.AddComponent<Image>();
         var area = parent.Runtime.CreateObject("FillArea", o);
         area.AddComponent<RectTransform>().Stretch(0, 0, 0, 0);
         var f = parent.Runtime.CreateObject("Fill", area);
         var frt = f.AddComponent<RectTransform>();
         frt.SizeDelta = Vector2.Zero;
         var fimg = f.AddComponent<Image>();
-        var fc = fill ?? UiStyle.Accent;
-        fimg.Color = UiStyle.Lighter(fc, 0.15f);
-        fimg.GradientBottom = UiStyle.Darker(fc, 0.15f);
-        fimg.CornerRadius = size.Y * 0.5f;
         fimg.RaycastTarget = false;
         var h = parent.Runtime.CreateObject("Handle", area);
         var hrt = h.AddComponent<RectTransform>();
@@ -228,11 +133,6 @@ public static class UiBuilder
         hrt.SizeDelta = new Vector2(knob, knob - size.Y);
         var himg = h.AddComponent<Image>();
         himg.Shape = ImageShape.Ellipse;
-        himg.Color = UiStyle.TextLight;
-        himg.GradientBottom = UiStyle.TextMuted;
-        himg.ShadowColor = UiStyle.Shadow;
-        himg.ShadowOffset = new Vector2(0f, -5f);
-        himg.ShadowSoftness = 8f;
         himg.RaycastTarget = false;
         var s = o.AddComponent<Slider>();
         s.TargetGraphic = himg;
@@ -244,24 +144,18 @@ public static class UiBuilder
         return s;
     }
 
-    /// <summary>A scroll bar with a handle ("Handle"); steps 2 makes a two-position switch.</summary>
+    /// <summary>A scroll bar: a track image and a handle ("SlidingArea/Handle"); steps 2 makes a two-position switch.</summary>
     public static Scrollbar Scrollbar(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, UiDirection direction, int steps = 0, float handleSize = 0.5f)
     {
         var o = parent.Runtime.CreateObject(name, parent);
         Place(o, anchor, position, size);
-        Track(o, MathF.Min(size.X, size.Y) * 0.5f);
+        o.AddComponent<Image>();
         var area = parent.Runtime.CreateObject("SlidingArea", o);
         area.AddComponent<RectTransform>().Stretch(8, 8, 8, 8);
         var h = parent.Runtime.CreateObject("Handle", area);
         var hrt = h.AddComponent<RectTransform>();
         hrt.SizeDelta = Vector2.Zero;
         var himg = h.AddComponent<Image>();
-        himg.Color = UiStyle.Lighter(UiStyle.Primary, 0.15f);
-        himg.GradientBottom = UiStyle.PrimaryDark;
-        himg.CornerRadius = (MathF.Min(size.X, size.Y) * 0.5f) - 8f;
-        himg.ShadowColor = UiStyle.Shadow;
-        himg.ShadowOffset = new Vector2(0f, -5f);
-        himg.ShadowSoftness = 8f;
         himg.RaycastTarget = false;
         var s = o.AddComponent<Scrollbar>();
         s.TargetGraphic = himg;
@@ -298,16 +192,6 @@ public static class UiBuilder
         sv.Horizontal = horizontal;
         sv.Vertical = vertical;
         return sv;
-    }
-
-    private static Image Track(SceneObject o, float radius, Color? color = null)
-    {
-        var track = o.AddComponent<Image>();
-        track.Color = color ?? UiStyle.PanelDark;
-        track.CornerRadius = radius;
-        track.OutlineColor = UiStyle.Outline;
-        track.OutlineWidth = 3f;
-        return track;
     }
 
     /// <summary>Adds a grid layout to a scroll view's content (or any rectangle).</summary>

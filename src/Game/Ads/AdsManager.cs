@@ -2,7 +2,6 @@ using System.Globalization;
 using CarParking.Engine;
 using CarParking.Game.Platform;
 using CarParking.Game.Progress;
-using CarParking.Game.Vehicle;
 
 namespace CarParking.Game.Ads;
 
@@ -12,7 +11,7 @@ namespace CarParking.Game.Ads;
 /// asked, reloads after every close, logs every ad event and hands earned rewards to the
 /// reward dispatch. Reach it through <see cref="Instance"/>.
 /// </summary>
-public sealed class AdsManager : Component
+public sealed partial class AdsManager : Component
 {
     public TimeSpan APPOPEN_TIMEOUT;
 
@@ -59,7 +58,14 @@ public sealed class AdsManager : Component
     /// <summary>The device identifier that joins "SIMULATOR" in the test-device list (a setting).</summary>
     public string testDeviceID = AdSettings.DefaultTestDeviceId;
 
+    /// <summary>Seconds before a failed rewarded load is tried again; each failure in a row doubles it, up to <see cref="RetryMaxSeconds"/>.</summary>
+    public const float RetryFirstSeconds = 2f;
+
+    public const float RetryMaxSeconds = 64f;
+
     private IMobileAdsSdk? sdk;
+    private float rewardedRetrySeconds;
+    private float rewardedInterstitialRetrySeconds;
 
     public AdsManager()
     {
@@ -74,26 +80,12 @@ public sealed class AdsManager : Component
         GameRuntime.Current is { } run && Of(run) is { } service ? service : throw AdPlatform.NotBound();
 
     /// <summary>The ad service of a run, created on first use; null when the run has no ads platform.</summary>
-    public static AdsManager? Of(GameRuntime runtime)
-    {
-        var service = runtime.Services.Get<AdsManager>();
-        if (service is not null && !service.IsDestroyed && !service.Object.IsDestroyed)
-        {
-            return service;
-        }
+    public static AdsManager? Of(GameRuntime runtime) =>
+        KeptComponent.Of(runtime, () => AdPlatform.Of(runtime) is { } sdk ? new AdsManager { sdk = sdk } : null);
 
-        if (AdPlatform.Of(runtime) is not { } sdk)
-        {
-            return null;
-        }
-
-        var o = runtime.CreateObject("AdsManager");
-        service = new AdsManager { sdk = sdk };
-        o.AddComponent(service);
-        runtime.Services.Set(service);
-        runtime.KeepOnSceneLoad(o);
-        return service;
-    }
+    /// <summary>The live ad service of a run, never creating one (for steps that run while the game winds down).</summary>
+    public static AdsManager? Existing(GameRuntime runtime) =>
+        runtime.Services.Get<AdsManager>() is { IsDestroyed: false } s && !s.Object.IsDestroyed ? s : null;
 
     private IMobileAdsSdk Sdk => sdk ??= AdPlatform.Of(Runtime) ?? throw AdPlatform.NotBound();
 
@@ -111,9 +103,16 @@ public sealed class AdsManager : Component
 
     public void InitializeAds()
     {
+        SetBannerPosition();
+        SetAdaptiveBannerPosition();
+        SetRectBannerPosition();
+        RequestBannerAd();
+        RequestAdaptiveBannerAd();
+        RequestRectBannerAd();
         RequestAndLoadInterstitialAd();
         RequestAndLoadRewardedAd();
         RequestAndLoadRewardedInterstitialAd();
+        RequestAndLoadAppOpenAd();
     }
 
     private AdRequest CreateAdRequest() => new();
@@ -163,12 +162,18 @@ public sealed class AdsManager : Component
     {
         var lines = FullScreenAdLines.Rewarded;
         Log.Info(lines.Request);
+        CancelScheduled(nameof(RequestAndLoadRewardedAd));
         Sdk.LoadRewarded(rewardedID, CreateAdRequest(), (ad, error) =>
         {
             if (Loaded(ad, error, lines))
             {
                 rewardedAd = ad;
-                RegisterEventHandlers(ad!, lines, RequestAndLoadRewardedAd);
+                rewardedRetrySeconds = 0f;
+                RegisterEventHandlers(ad!, lines, RequestAndLoadRewardedAd, TellNoVideo);
+            }
+            else
+            {
+                rewardedRetrySeconds = RetryAfter(rewardedRetrySeconds, nameof(RequestAndLoadRewardedAd));
             }
         });
     }
@@ -180,7 +185,11 @@ public sealed class AdsManager : Component
     {
         if (rewardedAd is not null)
         {
-            rewardedAd.Show(reward => GiveRewardsMine((int)reward.Amount));
+            // A shown ad is spent: let it go now, so a request before the reload lands
+            // goes to the second network instead of showing the used ad again.
+            var ad = rewardedAd;
+            rewardedAd = null;
+            ad.Show(reward => GiveRewardsMine((int)reward.Amount));
             return;
         }
 
@@ -201,12 +210,18 @@ public sealed class AdsManager : Component
     {
         var lines = FullScreenAdLines.RewardedInterstitial;
         Log.Info(lines.Request);
+        CancelScheduled(nameof(RequestAndLoadRewardedInterstitialAd));
         Sdk.LoadRewardedInterstitial(rewardedIntersID, CreateAdRequest(), (ad, error) =>
         {
             if (Loaded(ad, error, lines))
             {
                 rewardedInterstitialAd = ad;
-                RegisterEventHandlers(ad!, lines, RequestAndLoadRewardedInterstitialAd);
+                rewardedInterstitialRetrySeconds = 0f;
+                RegisterEventHandlers(ad!, lines, RequestAndLoadRewardedInterstitialAd, TellNoVideo);
+            }
+            else
+            {
+                rewardedInterstitialRetrySeconds = RetryAfter(rewardedInterstitialRetrySeconds, nameof(RequestAndLoadRewardedInterstitialAd));
             }
         });
     }
@@ -215,12 +230,15 @@ public sealed class AdsManager : Component
     {
         if (rewardedInterstitialAd is not null)
         {
-            rewardedInterstitialAd.Show(reward => GiveIntersRewardsMine((int)reward.Amount));
+            var ad = rewardedInterstitialAd;
+            rewardedInterstitialAd = null;
+            ad.Show(reward => GiveIntersRewardsMine((int)reward.Amount));
             return;
         }
 
         Log.Info("Rewarded interstitial ad is not ready yet.");
         RequestAndLoadRewardedInterstitialAd();
+        TellNoVideo();
     }
 
     public void ShowRewardBasedInterstitial(int myintersrewardType)
@@ -231,12 +249,22 @@ public sealed class AdsManager : Component
 
     // ---- second network pass-throughs ----
 
-    // No second network is linked into this build: each show logs that and serves nothing.
-    public void ShowNetworkTwoRwarded() => Log.Info("Second ad network not available: no rewarded ad shown.");
+    public void ShowNetworkTwoRwarded()
+    {
+        if (NetworkTwoAdsManager.Of(Runtime) is { } two)
+        {
+            two.ShowRewardedAd();
+        }
+        else
+        {
+            // No second network in this run: the request ends here, and the player hears so.
+            TellNoVideo();
+        }
+    }
 
-    public void ShowNetworkTwoInterstitial() => Log.Info("Second ad network not available: no interstitial shown.");
+    public void ShowNetworkTwoInterstitial() => NetworkTwoAdsManager.Of(Runtime)?.ShowNonRewardedAd();
 
-    public void ShowNetworkTwoBanner() => Log.Info("Second ad network not available: no banner shown.");
+    public void ShowNetworkTwoBanner() => NetworkTwoAdsManager.Of(Runtime)?.ToggleBanner();
 
     // ---- tools ----
 
@@ -265,16 +293,33 @@ public sealed class AdsManager : Component
         switch (rewardType)
         {
             case 0:
-                GamePrefs.Of(Runtime).Cash += 100;
+                GamePrefs.Of(Runtime).AddCash(100);
                 break;
 
             case 1:
-                // The level skip: only while a gameplay scene of this game is loaded.
-                (Runtime.Services.Get<ILevelSkipReward>() ?? Runtime.FindFirst<ILevelSkipReward>())?.OnclickNextSkip();
+                if (Target(RewardTargets.LevelSkip(Runtime), "level skip", "the gameplay scene") is { } level)
+                {
+                    level.OnclickNextSkip();
+                }
 
                 break;
 
-            // Other reward types grant nothing.
+            case 2:
+                if (Target(RewardTargets.Colour(Runtime), "colour unlock", "the garage") is { } colour)
+                {
+                    colour.GrantColourUnlock();
+                }
+
+                break;
+
+            case 3:
+                if (Target(RewardTargets.Car(Runtime), "car unlock", "the garage") is { } car)
+                {
+                    car.CarUnlockSuccessfull();
+                }
+
+                break;
+
             default:
                 break;
         }
@@ -287,13 +332,33 @@ public sealed class AdsManager : Component
         switch (intersrewardType)
         {
             case 0:
-                GamePrefs.Of(Runtime).TotalCoins += 200;
+                GamePrefs.Of(Runtime).AddCoins(200);
                 break;
 
-            // Other reward types grant nothing.
+            case 1:
+                if (Target(RewardTargets.Car(Runtime), "car unlock", "the garage") is { } car)
+                {
+                    car.CarUnlockSuccessfull();
+                    Log.Info("Rewarded Interstitial COmplete");
+                }
+
+                break;
+
             default:
                 break;
         }
+    }
+
+    /// <summary>The grant's target when its scene is loaded; otherwise a warning, and the reward is lost.</summary>
+    private T? Target<T>(T? target, string grant, string scene)
+        where T : class
+    {
+        if (target is null)
+        {
+            Log.Warning($"AdsManager: a {grant} reward arrived outside {scene}; nothing granted.");
+        }
+
+        return target;
     }
 
     public void GiveIntersReward() => GiveIntersRewardsMine(0);
@@ -319,17 +384,31 @@ public sealed class AdsManager : Component
         return true;
     }
 
-    private void RegisterEventHandlers(IFullScreenAd ad, FullScreenAdLines lines, Action reload)
+    /// <summary>Schedules the next try of a failed load and returns the delay to double next time.</summary>
+    private float RetryAfter(float lastSeconds, string load)
+    {
+        float seconds = lastSeconds <= 0f ? RetryFirstSeconds : Math.Min(RetryMaxSeconds, lastSeconds * 2f);
+        Schedule(load, seconds);
+        return seconds;
+    }
+
+    private void TellNoVideo() => NoVideoNotice.Show(Runtime);
+
+    private void RegisterEventHandlers(IFullScreenAd ad, FullScreenAdLines lines, Action? reload, Action? showFailed = null)
     {
         ad.ContentOpened += () => Log.Info(lines.Opening);
         ad.ContentClosed += () =>
         {
             Log.Info(lines.Closed);
-            reload();
+            reload?.Invoke();
         };
         ad.ImpressionRecorded += () => Log.Info(lines.Impression);
         ad.Clicked += () => Log.Info(lines.Click);
-        ad.ContentFailedToShow += error => Log.Info(lines.ShowFailedPrefix + error.Message);
+        ad.ContentFailedToShow += error =>
+        {
+            Log.Info(lines.ShowFailedPrefix + error.Message);
+            showFailed?.Invoke();
+        };
         ad.Paid += value => Log.Info(PaidLine(lines.Paid, value));
     }
 

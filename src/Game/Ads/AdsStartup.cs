@@ -3,8 +3,9 @@ using CarParking.Game.Platform;
 namespace CarParking.Game.Ads;
 
 /// <summary>
-/// The ad start-up the splash performs: hand the configured ad units and banner positions to
-/// the ad service and start its loads. A run that begins in another scene does the same, so
+/// The ad start-up the splash performs: hand the configured ad units, banner positions and the
+/// second network's game identifier to the two managers, start every first load, and hide the
+/// banners until a panel asks for one. A run that begins in another scene does the same, so
 /// ads work wherever the game starts.
 /// </summary>
 public static class AdsStartup
@@ -24,12 +25,18 @@ public static class AdsStartup
         ads.testDeviceID = settings.TestDeviceId;
     }
 
-    /// <summary>Copies the settings into the ad service and starts every ad kind's first load.</summary>
-    public static AdsManager Run(AdSettings settings)
+    /// <summary>Copies the settings into the ad managers and starts every ad kind's first load.</summary>
+    public static AdsManager Run(AdSettings settings, string networkTwoGameId)
     {
         var ads = AdsManager.Instance;
         ApplySettings(ads, settings);
+        var networkTwo = NetworkTwoAdsManager.Instance;
+        networkTwo.GAME_ID = networkTwoGameId;
         ads.InitializeAds();
+        ads.HideAllBannerAds();
+
+        // Started once the game identifier is in: without it the rewarded fallback never has a video.
+        networkTwo.Initialize();
         return ads;
     }
 }

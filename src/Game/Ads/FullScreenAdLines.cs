@@ -48,4 +48,16 @@ internal sealed record FullScreenAdLines(
         "Rewarded interstitial ad recorded a click.",
         "Rewarded interstitial ad failed to show with error: ",
         "Rewarded interstitial ad received a paid event.");
+
+    public static readonly FullScreenAdLines AppOpen = new(
+        "Requesting App Open ad.",
+        "App open ad failed to load with error: ",
+        "App open ad failed to load.",
+        "App Open ad loaded. Please background the app and return.",
+        "App open ad opened.",
+        "App open ad closed.",
+        "App open ad recorded an impression.",
+        "App open ad recorded a click.",
+        "App open ad failed to show with error: ",
+        "App open ad received a paid event.");
 }

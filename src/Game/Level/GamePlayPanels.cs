@@ -4,6 +4,7 @@ using CarParking.Engine;
 using CarParking.Engine.Rendering;
 using CarParking.Engine.UI;
 using CarParking.Game.Progress;
+using CarParking.Game.Ui;
 using CarParking.Game.Vehicle;
 
 namespace CarParking.Game.Level;
@@ -48,8 +49,8 @@ public static class GamePlayPanels
         // Drawn in this order: the dim background under the overlays, the panels above them.
         gm.failBGImage = Hidden(UiBuilder.Screen(canvas, "failBGImage", Color.FromBytes(0, 0, 0, 120)));
         gm.failBGImage.GetComponent<Image>()!.RaycastTarget = true;
-        gm.Congratlutionimage = BuildBanner(canvas, "Congratlutionimage", "CONGRATULATIONS!", UiStyle.Accent, IconShape.Star);
-        gm.Levelfailedimage = BuildBanner(canvas, "Levelfailedimage", "LEVEL FAILED", UiStyle.Danger, IconShape.Close);
+        gm.Congratlutionimage = BuildBanner(canvas, "Congratlutionimage", "CONGRATULATIONS!", UiStyle.Accent, GameIcons.Star);
+        gm.Levelfailedimage = BuildBanner(canvas, "Levelfailedimage", "LEVEL FAILED", UiStyle.Danger, GameIcons.Close);
         gm.pausePanel = BuildPausePanel(canvas, gm, soundTracks);
         gm.failPanel = BuildFailPanel(canvas, gm);
         gm.compleatPanel = BuildCompletePanel(canvas, gm);
@@ -64,7 +65,7 @@ public static class GamePlayPanels
     public static Button WirePauseButton(SceneObject panels, SceneObject? controlPanel, Gamemanager gm)
     {
         var existing = controlPanel?.FindDescendant(nameof(Gamemanager.OnclickPauseBtn))?.GetComponent<Button>();
-        var button = existing ?? UiBuilder.IconButton(panels.FindDescendant("Hud") ?? panels, nameof(Gamemanager.OnclickPauseBtn), IconShape.Pause, UiAnchors.TopRight, new Vector2(-110f, -100f), 130f, UiStyle.Info);
+        var button = existing ?? GameUi.IconButton(panels.FindDescendant("Hud") ?? panels, nameof(Gamemanager.OnclickPauseBtn), GameIcons.Pause, UiAnchors.TopRight, new Vector2(-110f, -100f), 130f, UiStyle.Info);
         button.AddListener(gm.OnclickPauseBtn);
         return button;
     }
@@ -73,11 +74,12 @@ public static class GamePlayPanels
     {
         var hud = UiBuilder.Group(canvas, "Hud");
 
-        var levelBadge = Badge(hud, "LevelBadge", UiAnchors.Top, new Vector2(0f, -80f), new Vector2(300f, 120f));
+        // Stacked in the top-left corner: the top edge's middle belongs to the banner, its right to the pause button.
+        var levelBadge = Badge(hud, "LevelBadge", UiAnchors.TopLeft, new Vector2(190f, -60f), new Vector2(300f, 120f));
         Caption(levelBadge, "LEVEL", 26f, 0.8f);
         gm.LevelNum = Value(levelBadge, "LevelNum", "1", 58f, 0.36f);
 
-        var chancesBadge = Badge(hud, "ChancesBadge", UiAnchors.TopLeft, new Vector2(190f, -80f), new Vector2(300f, 120f));
+        var chancesBadge = Badge(hud, "ChancesBadge", UiAnchors.TopLeft, new Vector2(190f, -200f), new Vector2(300f, 120f));
         Caption(chancesBadge, "CHANCES", 26f, 0.8f);
         gm.chances = Value(chancesBadge, "chances", gm.collisionCount.ToString(CultureInfo.InvariantCulture), 58f, 0.36f);
         gm.chances.Color = Gold;
@@ -96,14 +98,14 @@ public static class GamePlayPanels
 
     private static void Caption(SceneObject parent, string name, float size, float y)
     {
-        var t = UiBuilder.Text(parent, name + "Caption", name, size, color: UiStyle.TextMuted);
+        var t = GameUi.Text(parent, name + "Caption", name, size, color: UiStyle.TextMuted);
         UiBuilder.Place(t.Object, new Vector2(0.5f, y), Vector2.Zero, new Vector2(280f, 40f));
         t.RaycastTarget = false;
     }
 
     private static Text Value(SceneObject parent, string name, string value, float size, float y)
     {
-        var t = UiBuilder.Text(parent, name, value, size);
+        var t = GameUi.Text(parent, name, value, size);
         UiBuilder.Place(t.Object, new Vector2(0.5f, y), Vector2.Zero, new Vector2(280f, 70f));
         t.ShadowColor = UiStyle.Shadow;
         t.RaycastTarget = false;
@@ -121,9 +123,9 @@ public static class GamePlayPanels
         window.ShadowColor = UiStyle.Shadow;
         window.RaycastTarget = false;
         UiBuilder.Place(window.Object, UiAnchors.Top, new Vector2(0f, -230f), new Vector2(820f, 190f), new Vector2(0.5f, 1f));
-        var icon = UiBuilder.Icon(window.Object, "InfoIcon", IconShape.Info, Gold);
+        var icon = GameUi.Icon(window.Object, "InfoIcon", GameIcons.Info, Gold);
         UiBuilder.Place(icon.Object, UiAnchors.Left, new Vector2(40f, 0f), new Vector2(100f, 100f), new Vector2(0f, 0.5f));
-        var text = UiBuilder.Text(window.Object, "InfoText", Tutorial.StepTexts[0], 46f);
+        var text = GameUi.Text(window.Object, "InfoText", Tutorial.StepTexts[0], 46f);
         UiBuilder.Stretch(text.Object, Vector2.Zero, Vector2.One, left: 170f, right: 40f, top: 20f, bottom: 20f);
         text.ShrinkToFit = true;
         text.RaycastTarget = false;
@@ -153,7 +155,7 @@ public static class GamePlayPanels
         b.TargetGraphic = ring;
         var tag = UiBuilder.Image(o, "Tag", UiAnchors.Top, new Vector2(0f, 60f), new Vector2(160f, 64f), Gold, 32f);
         tag.RaycastTarget = false;
-        var t = UiBuilder.Text(tag.Object, "Label", label, 36f, color: UiStyle.TextDark);
+        var t = GameUi.Text(tag.Object, "Label", label, 36f, color: UiStyle.TextDark);
         t.RaycastTarget = false;
         return b;
     }
@@ -168,13 +170,13 @@ public static class GamePlayPanels
         banner.OutlineColor = UiStyle.Outline;
         banner.OutlineWidth = 3f;
         banner.ShadowColor = UiStyle.Shadow;
-        var text = UiBuilder.Text(banner.Object, "GarageModeText", "Try another car in the garage!", 42f);
+        var text = GameUi.Text(banner.Object, "GarageModeText", "Try another car in the garage!", 42f);
         UiBuilder.Stretch(text.Object, Vector2.Zero, Vector2.One, left: 50f, right: 500f);
         text.Alignment = TextAlignment.Left;
         text.RaycastTarget = false;
-        var home = UiBuilder.Button(banner.Object, nameof(Gamemanager.OnclickHome), "GARAGE", UiAnchors.Right, new Vector2(-130f, 0f), new Vector2(250f, 96f), UiStyle.Primary, IconShape.Home, 36f);
+        var home = GameUi.Button(banner.Object, nameof(Gamemanager.OnclickHome), "GARAGE", UiAnchors.Right, new Vector2(-130f, 0f), new Vector2(250f, 96f), UiStyle.Primary, GameIcons.Home, 36f);
         home.AddListener(gm.OnclickHome);
-        var close = UiBuilder.IconButton(banner.Object, "CloseGarageMode", IconShape.Close, UiAnchors.Right, new Vector2(-400f, 0f), 80f, UiStyle.PanelLight);
+        var close = GameUi.IconButton(banner.Object, "CloseGarageMode", GameIcons.Close, UiAnchors.Right, new Vector2(-400f, 0f), 80f, UiStyle.PanelLight);
         var bannerObject = banner.Object;
         close.AddListener(() => bannerObject.SetActive(false));
         return Hidden(bannerObject);
@@ -192,11 +194,11 @@ public static class GamePlayPanels
         ribbon.RaycastTarget = false;
         for (int i = -1; i <= 1; i += 2)
         {
-            var ic = UiBuilder.Icon(ribbon.Object, i < 0 ? "IconLeft" : "IconRight", icon, Gold);
+            var ic = GameUi.Icon(ribbon.Object, i < 0 ? "IconLeft" : "IconRight", icon, Gold);
             UiBuilder.Place(ic.Object, UiAnchors.Center, new Vector2(i * 520f, 0f), new Vector2(130f, 130f));
         }
 
-        var t = UiBuilder.Text(ribbon.Object, "Title", title, 110f);
+        var t = GameUi.Text(ribbon.Object, "Title", title, 110f);
         UiBuilder.Stretch(t.Object, Vector2.Zero, Vector2.One, left: 180f, right: 180f);
         t.ShrinkToFit = true;
         t.OutlineColor = UiStyle.Darker(color, 0.5f);
@@ -207,7 +209,7 @@ public static class GamePlayPanels
     }
 
     /// <summary>A full-screen dimmed layer with a rounded card and a coloured header.</summary>
-    private static SceneObject Modal(SceneObject canvas, string name, string title, Color header, Vector2 cardSize, out SceneObject card)
+    internal static SceneObject Modal(SceneObject canvas, string name, string title, Color header, Vector2 cardSize, out SceneObject card)
     {
         var root = UiBuilder.Screen(canvas, name, UiStyle.Dim);
         var c = UiBuilder.Image(root, "Card", UiAnchors.Center, new Vector2(0f, -20f), cardSize, UiStyle.Panel, UiStyle.PanelRadius);
@@ -222,7 +224,7 @@ public static class GamePlayPanels
         head.OutlineWidth = 4f;
         head.ShadowColor = UiStyle.Shadow;
         head.RaycastTarget = false;
-        var t = UiBuilder.Text(head.Object, "Title", title, 76f);
+        var t = GameUi.Text(head.Object, "Title", title, 76f);
         UiBuilder.Stretch(t.Object, Vector2.Zero, Vector2.One, left: 30f, right: 30f);
         t.ShrinkToFit = true;
         t.ShadowColor = UiStyle.Shadow;
@@ -231,16 +233,16 @@ public static class GamePlayPanels
         return Hidden(root);
     }
 
-    private static Button Action(SceneObject card, string name, string label, IconShape icon, Color color, float x, float y, float width, Action onClick)
+    internal static Button Action(SceneObject card, string name, string label, IconShape icon, Color color, float x, float y, float width, Action onClick)
     {
-        var b = UiBuilder.Button(card, name, label, UiAnchors.Center, new Vector2(x, y), new Vector2(width, 130f), color, icon, 46f);
+        var b = GameUi.Button(card, name, label, UiAnchors.Center, new Vector2(x, y), new Vector2(width, 130f), color, icon, 46f);
         b.AddListener(onClick);
         return b;
     }
 
-    private static Text Line(SceneObject card, string name, string text, float y, float size = UiStyle.LabelSize, Color? color = null)
+    internal static Text Line(SceneObject card, string name, string text, float y, float size = UiStyle.LabelSize, Color? color = null)
     {
-        var t = UiBuilder.Text(card, name, text, size, color: color ?? UiStyle.TextMuted);
+        var t = GameUi.Text(card, name, text, size, color: color ?? UiStyle.TextMuted);
         UiBuilder.Place(t.Object, UiAnchors.Center, new Vector2(0f, y), new Vector2(900f, 80f));
         t.RaycastTarget = false;
         return t;
@@ -256,10 +258,10 @@ public static class GamePlayPanels
     private static SceneObject BuildPausePanel(SceneObject canvas, Gamemanager gm, int soundTracks)
     {
         var panel = Modal(canvas, "pausePanel", "PAUSED", UiStyle.Info, new Vector2(1080f, 880f), out var card);
-        var resume = Action(card, nameof(Gamemanager.OnclickResume), "RESUME", IconShape.Play, UiStyle.Accent, 0f, 220f, 560f, gm.OnclickResume);
+        var resume = Action(card, nameof(Gamemanager.OnclickResume), "RESUME", GameIcons.Play, UiStyle.Accent, 0f, 220f, 560f, gm.OnclickResume);
         panel.AddComponent<ResumeKeys>().resumeButton = resume;
-        Action(card, nameof(Gamemanager.OnclickRestart), "RESTART", IconShape.Restart, UiStyle.Info, -200f, 70f, 360f, gm.OnclickRestart);
-        Action(card, nameof(Gamemanager.OnclickHome), "HOME", IconShape.Home, UiStyle.Primary, 200f, 70f, 360f, gm.OnclickHome);
+        Action(card, nameof(Gamemanager.OnclickRestart), "RESTART", GameIcons.Restart, UiStyle.Info, -200f, 70f, 360f, gm.OnclickRestart);
+        Action(card, nameof(Gamemanager.OnclickHome), "HOME", GameIcons.Home, UiStyle.Primary, 200f, 70f, 360f, gm.OnclickHome);
 
         Line(card, "MusicCaption", "MUSIC", -175f, 36f);
         float spacing = 180f;
@@ -268,7 +270,7 @@ public static class GamePlayPanels
         {
             int track = i;
             string name = $"{nameof(Gamemanager.GamePlaySoundChanger)}({i.ToString(CultureInfo.InvariantCulture)})";
-            var b = UiBuilder.Button(card, name, (i + 1).ToString(CultureInfo.InvariantCulture), UiAnchors.Center, new Vector2(first + i * spacing, -280f), new Vector2(150f, 110f), UiStyle.PanelLight, IconShape.Music, 44f);
+            var b = GameUi.Button(card, name, (i + 1).ToString(CultureInfo.InvariantCulture), UiAnchors.Center, new Vector2(first + i * spacing, -280f), new Vector2(150f, 110f), UiStyle.PanelLight, GameIcons.Music, 44f);
             b.AddListener(() => gm.GamePlaySoundChanger(track));
         }
 
@@ -279,9 +281,9 @@ public static class GamePlayPanels
     {
         var panel = Modal(canvas, "failPanel", "LEVEL FAILED", UiStyle.Danger, new Vector2(1080f, 700f), out var card);
         Line(card, "FailText", "Too many poles touched. Try again!", 150f);
-        Action(card, nameof(Gamemanager.OnclickRestart), "RETRY", IconShape.Restart, UiStyle.Accent, -200f, 10f, 360f, gm.OnclickRestart);
-        Action(card, nameof(Gamemanager.OnclickHome), "HOME", IconShape.Home, UiStyle.Primary, 200f, 10f, 360f, gm.OnclickHome);
-        Action(card, nameof(Gamemanager.onclickSkipLevel), "SKIP LEVEL", IconShape.Video, UiStyle.Info, 0f, -170f, 760f, gm.onclickSkipLevel);
+        Action(card, nameof(Gamemanager.OnclickRestart), "RETRY", GameIcons.Restart, UiStyle.Accent, -200f, 10f, 360f, gm.OnclickRestart);
+        Action(card, nameof(Gamemanager.OnclickHome), "HOME", GameIcons.Home, UiStyle.Primary, 200f, 10f, 360f, gm.OnclickHome);
+        Action(card, nameof(Gamemanager.onclickSkipLevel), "SKIP LEVEL", GameIcons.Video, UiStyle.Info, 0f, -170f, 760f, gm.onclickSkipLevel);
         Line(card, "SkipHint", "Watch a short video to skip this level", -265f, 30f);
         return panel;
     }
@@ -291,32 +293,33 @@ public static class GamePlayPanels
         var panel = Modal(canvas, "compleatPanel", "LEVEL COMPLETE!", UiStyle.Accent, new Vector2(1080f, 860f), out var card);
         for (int i = -1; i <= 1; i++)
         {
-            var star = UiBuilder.Icon(card, "Star" + (i + 2).ToString(CultureInfo.InvariantCulture), IconShape.Star, Gold);
+            var star = GameUi.Icon(card, "Star" + (i + 2).ToString(CultureInfo.InvariantCulture), GameIcons.Star, Gold);
             float size = i == 0 ? 170f : 130f;
             UiBuilder.Place(star.Object, UiAnchors.Center, new Vector2(i * 190f, CompleteStarsY + (i == 0 ? 25f : 0f)), new Vector2(size, size));
         }
 
         Line(card, "CompleteText", "Perfectly parked!", 50f, 46f, UiStyle.TextLight);
-        Action(card, nameof(Gamemanager.OnclickNext), "NEXT", IconShape.Next, UiStyle.Accent, 0f, -135f, 620f, gm.OnclickNext);
-        Action(card, nameof(Gamemanager.OnclickRestart), "RESTART", IconShape.Restart, UiStyle.Info, -170f, -285f, 300f, gm.OnclickRestart);
-        Action(card, nameof(Gamemanager.OnclickHome), "HOME", IconShape.Home, UiStyle.Primary, 170f, -285f, 300f, gm.OnclickHome);
+        Action(card, nameof(Gamemanager.OnclickNext), "NEXT", GameIcons.Next, UiStyle.Accent, 0f, -135f, 620f, gm.OnclickNext);
+        Action(card, nameof(Gamemanager.OnclickRestart), "RESTART", GameIcons.Restart, UiStyle.Info, -170f, -285f, 300f, gm.OnclickRestart);
+        Action(card, nameof(Gamemanager.OnclickHome), "HOME", GameIcons.Home, UiStyle.Primary, 170f, -285f, 300f, gm.OnclickHome);
         return panel;
     }
 
-    private static SceneObject BuildLoadingPanel(SceneObject canvas)
+    /// <summary>The loading cover: a title, a bar that fills while it shows, and a driving tip.</summary>
+    internal static SceneObject BuildLoadingPanel(SceneObject canvas, string name = "loadingPanel")
     {
-        var panel = UiBuilder.Screen(canvas, "loadingPanel", Cover);
-        var title = UiBuilder.Text(panel, "LoadingTitle", "LOADING", 96f);
+        var panel = UiBuilder.Screen(canvas, name, Cover);
+        var title = GameUi.Text(panel, "LoadingTitle", "LOADING", 96f);
         UiBuilder.Place(title.Object, new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(1000f, 140f));
         title.ShadowColor = UiStyle.Shadow;
-        var hint = UiBuilder.Text(panel, "LoadingHint", "Tip: touch the brake before you shift gear.", 36f, color: UiStyle.TextMuted);
+        var hint = GameUi.Text(panel, "LoadingHint", "Tip: touch the brake before you shift gear.", 36f, color: UiStyle.TextMuted);
         UiBuilder.Place(hint.Object, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(1400f, 60f));
-        var bar = UiBuilder.FillBar(panel, "LoadingBar", new Vector2(0.5f, 0.42f), Vector2.Zero, new Vector2(800f, 34f), UiStyle.Primary);
+        var bar = GameUi.FillBar(panel, "LoadingBar", new Vector2(0.5f, 0.42f), Vector2.Zero, new Vector2(800f, 34f), UiStyle.Primary);
         panel.AddComponent<LoadingFill>().fill = bar;
         return panel;
     }
 
-    private static SceneObject Hidden(SceneObject o)
+    internal static SceneObject Hidden(SceneObject o)
     {
         o.SetActive(false);
         return o;

@@ -1,4 +1,5 @@
 using CarParking.Engine.Audio;
+using CarParking.Game.Sound;
 
 namespace CarParking.Game.Level;
 
@@ -14,7 +15,7 @@ public static class GamePlayTracks
     private static readonly Lazy<AudioClip> QuickClip = new(() => Make("Rush", 138f, [[62, 66, 69], [59, 62, 66], [55, 59, 62], [57, 61, 64]], [38, 35, 31, 33], [74, 78, 81, 78, 76, 74, 73, 76], 1f));
 
     /// <summary>All tracks, the first being the engine's music loop.</summary>
-    public static IReadOnlyList<AudioClip> All() => [ClipSynth.MusicLoop(), CalmClip.Value, QuickClip.Value];
+    public static IReadOnlyList<AudioClip> All() => [GameSounds.MusicLoop(), CalmClip.Value, QuickClip.Value];
 
     private static AudioClip Make(string name, float bpm, int[][] chords, int[] bass, int[] motif, float drive)
     {

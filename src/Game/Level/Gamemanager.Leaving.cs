@@ -2,7 +2,7 @@ using CarParking.Game.Progress;
 
 namespace CarParking.Game.Level;
 
-/// <summary>Leaving the level: next, restart, skip and home show the loading panel and reload or change the scene after a delay.</summary>
+/// <summary>Leaving the level: next, restart, skip and home cancel the level's pending sequence, take the controls away, show the loading panel and reload or change the scene after a delay.</summary>
 public sealed partial class Gamemanager
 {
     public void OnclickNext()
@@ -17,11 +17,14 @@ public sealed partial class Gamemanager
 
     public void OnclickHome()
     {
-        loadingPanel?.SetActive(true);
+        if (!StartLeaving())
+        {
+            return;
+        }
+
         Prefs.FromMenue = 1;
         Schedule(nameof(HomeInvoke), 3f);
         Schedule(nameof(showInters), 1.5f);
-        State = LevelState.Leaving;
     }
 
     /// <summary>Asks for a rewarded ad of reward type 1; the skip itself waits for the reward.</summary>
@@ -36,9 +39,31 @@ public sealed partial class Gamemanager
 
     private void Leave(string load, float delay)
     {
+        if (StartLeaving())
+        {
+            Schedule(load, delay);
+        }
+    }
+
+    /// <summary>
+    /// Covers the level and takes the driving controls away; the level's pending sequence calls
+    /// are cancelled (their interstitial too) and an earned unlock is written. False when the
+    /// level is already being left.
+    /// </summary>
+    private bool StartLeaving()
+    {
+        if (State == LevelState.Leaving)
+        {
+            Log.Info("Gamemanager: the level is already being left.");
+            return false;
+        }
+
+        CancelAllScheduled();
+        WriteEarnedUnlock();
+        ControlPanel?.SetActive(false);
         loadingPanel?.SetActive(true);
-        Schedule(load, delay);
         State = LevelState.Leaving;
+        return true;
     }
 
     public void loadlevelPlay() => Runtime.Scenes.Load(Runtime.Scenes.ActiveSceneIndex);

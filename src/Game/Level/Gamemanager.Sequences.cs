@@ -22,9 +22,14 @@ public sealed partial class Gamemanager
 
     private void OnGoalEntered(GoalEntry entry) => LevelComplete();
 
-    /// <summary>A pole contact: one chance spent, or with none left the failure sequence.</summary>
+    /// <summary>A pole contact: one chance spent, or with none left the failure sequence. Once the level has ended, hits count no more.</summary>
     public void levelFailed()
     {
+        if (!InPlay("a pole hit"))
+        {
+            return;
+        }
+
         var stats = Stats;
         stats.PoleHits++;
         Log.Info(collisionCount.ToString(CultureInfo.InvariantCulture));
@@ -81,11 +86,17 @@ public sealed partial class Gamemanager
         return null;
     }
 
-    /// <summary>The car entered the goal.</summary>
+    /// <summary>The car entered the goal (ignored once the level has ended).</summary>
     public void LevelComplete()
     {
+        if (!InPlay("the goal"))
+        {
+            return;
+        }
+
         failBGImage?.SetActive(true);
         Prefs.CountCompletion();
+        unlockEarned = true;
         Schedule(nameof(levelcompletee), 0.5f);
         Stats.Outcome = LevelStats.Completed;
         State = LevelState.Completing;
@@ -104,9 +115,8 @@ public sealed partial class Gamemanager
         ControlPanel?.SetActive(false);
         compleatPanel?.SetActive(true);
         Congratlutionimage?.SetActive(false);
-        var prefs = Prefs;
-        Log.Info(prefs.UnlockedLevel.ToString(CultureInfo.InvariantCulture) + "level" + level.ToString(CultureInfo.InvariantCulture));
-        prefs.UnlockAfter(level);
+        Log.Info(Prefs.UnlockedLevel.ToString(CultureInfo.InvariantCulture) + "level" + level.ToString(CultureInfo.InvariantCulture));
+        WriteEarnedUnlock();
         State = LevelState.Completed;
     }
 }

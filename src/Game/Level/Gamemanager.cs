@@ -53,6 +53,9 @@ public sealed partial class Gamemanager : Component, ILevelSkipReward
     private readonly List<CarPlay> heardCars = new();
     private AudioSource? hitSource;
 
+    // The goal was reached and the next level is not unlocked yet (the completion panel does it).
+    private bool unlockEarned;
+
     /// <summary>Where the level stands (for the run report and the keyboard pause).</summary>
     public LevelState State { get; private set; } = LevelState.Loading;
 
@@ -71,7 +74,7 @@ public sealed partial class Gamemanager : Component, ILevelSkipReward
     protected override void OnStart()
     {
         Runtime.Services.Set(this);
-        Runtime.Services.Set<ILevelSkipReward>(this);
+        RewardTargets.Register<ILevelSkipReward>(Runtime, this);
         player = ChaseCamera()?.Target;
         var prefs = Prefs;
         if (prefs.HasMusic && AudioSourc is not null)
@@ -99,8 +102,9 @@ public sealed partial class Gamemanager : Component, ILevelSkipReward
 
     protected override void OnDestroy()
     {
+        WriteEarnedUnlock();
         Runtime.Services.Remove(this);
-        Runtime.Services.Remove<ILevelSkipReward>(this);
+        RewardTargets.Unregister<ILevelSkipReward>(Runtime, this);
         foreach (var car in heardCars)
         {
             car.PoleTouched -= OnPoleTouched;
@@ -108,6 +112,29 @@ public sealed partial class Gamemanager : Component, ILevelSkipReward
         }
 
         heardCars.Clear();
+    }
+
+    protected override void OnQuit() => WriteEarnedUnlock();
+
+    /// <summary>The unlock the goal earned, written once: by the completion panel, or earlier when the level is left or the game quits first.</summary>
+    private void WriteEarnedUnlock()
+    {
+        if (unlockEarned)
+        {
+            unlockEarned = false;
+            Prefs.UnlockAfter(level);
+        }
+    }
+
+    private bool InPlay(string what)
+    {
+        if (State == LevelState.Playing)
+        {
+            return true;
+        }
+
+        Log.Info($"Gamemanager: {what} is ignored, the level is {State}.");
+        return false;
     }
 
     /// <summary>Hears the car's pole hits and its entry into the goal.</summary>
@@ -169,9 +196,14 @@ public sealed partial class Gamemanager : Component, ILevelSkipReward
         {
             bodyMatrial.MainColor = bodyColor[colour];
         }
+        else if (bodyColor.Count > 0)
+        {
+            Log.Warning($"Gamemanager: \"{PrefKeys.ColorSelect}\" = {colour} has no entry in 'bodyColor' ({bodyColor.Count}); painting colour 0.");
+            bodyMatrial.MainColor = bodyColor[0];
+        }
         else
         {
-            Log.Warning($"Gamemanager: \"{PrefKeys.ColorSelect}\" = {colour} has no entry in 'bodyColor' ({bodyColor.Count}); the car keeps its colour.");
+            Log.Warning("Gamemanager: 'bodyColor' is empty; the car keeps its colour.");
         }
     }
 

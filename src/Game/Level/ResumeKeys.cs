@@ -5,9 +5,9 @@ using CarParking.Engine.UI;
 namespace CarParking.Game.Level;
 
 /// <summary>
-/// On the pause panel: Escape or P presses its resume button, as the same keys press the pause
-/// button while driving. It acts after the frame's updates and only once the panel has shown for
-/// a frame, so the key press that paused does not also resume.
+/// On the pause panel: Escape or P clicks its resume button, as the same keys click the pause
+/// button while driving (blocked where a pointer would be). It acts only once the panel has shown
+/// for a frame, so the key press that paused does not also resume.
 /// </summary>
 public sealed class ResumeKeys : Component
 {
@@ -17,12 +17,12 @@ public sealed class ResumeKeys : Component
 
     protected override void OnEnable() => shownFrame = Time.FrameCount;
 
-    protected override void OnLateUpdate()
+    protected override void OnInput()
     {
         var input = Runtime.Input;
-        if (Time.FrameCount > shownFrame && (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.P) || input.GetButtonDown(GamepadButton.Start)))
+        if (resumeButton is not null && Time.FrameCount > shownFrame && (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.P) || input.GetButtonDown(GamepadButton.Start)))
         {
-            resumeButton?.Click();
+            Runtime.Events.ClickControl(resumeButton.Object);
         }
     }
 }

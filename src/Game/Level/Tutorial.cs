@@ -1,12 +1,15 @@
 using CarParking.Engine;
 using CarParking.Engine.Input;
 using CarParking.Engine.UI;
+using CarParking.Game.Vehicle;
 
 namespace CarParking.Game.Level;
 
 /// <summary>
-/// The first level's tutorial: four steps (race, brake, steering, gear), one instruction each,
-/// advanced by the tutorial's overlay buttons or by the step's key.
+/// The first level's tutorial: four steps (race, brake, steering, gear), one instruction each.
+/// A step is done by its overlay ring, by its own key (Space, B, the arrows, Up or Down), or by
+/// doing it with the driving controls (the accelerator, the brake, steering, reverse) from any
+/// device; either way its ring goes, so it no longer covers the control.
 /// </summary>
 public sealed class Tutorial : Component
 {
@@ -27,19 +30,40 @@ public sealed class Tutorial : Component
     public Button? gearButton;
     public int step;
 
+    // Whether each step's action was being done last frame, so a step needs a fresh action.
+    private readonly bool[] doing = new bool[StepCount];
+    private Scrollbar? gearSelector;
+
     protected override void OnStart()
     {
+        gearSelector = Runtime.FindFirst<GearShift>()?.Gear1;
         ShowStep();
-        raceButton?.AddListener(() => Advance(raceButton, breakButton));
-        breakButton?.AddListener(() => Advance(breakButton, steeringButton));
-        steeringButton?.AddListener(() => Advance(steeringButton, gearButton));
-        gearButton?.AddListener(() => Advance(gearButton, null));
+        raceButton?.AddListener(Advance);
+        breakButton?.AddListener(Advance);
+        steeringButton?.AddListener(Advance);
+        gearButton?.AddListener(Advance);
     }
 
-    protected override void OnUpdate()
+    // In the input step, so a ring that goes no longer covers the control the same press is meant for.
+    protected override void OnInput()
     {
         var input = Runtime.Input;
-        bool pressed = step switch
+        var car = ChaseTarget.Car(Runtime);
+        bool started = false;
+        for (int i = 0; i < StepCount; i++)
+        {
+            bool now = i switch
+            {
+                0 => DesktopDriveControls.AsksForward(input) || DesktopDriveControls.AsksReverse(input) || car is { RaceInput: not 0f },
+                1 => DesktopDriveControls.AsksBrake(input) || car is { BreakInput: true },
+                2 => DesktopDriveControls.AsksSteer(input) || car is { SteerAngle: not 0f },
+                _ => DesktopDriveControls.AsksReverse(input) || gearSelector is { Value: 1f },
+            };
+            started |= i == step && now && !doing[i];
+            doing[i] = now;
+        }
+
+        bool ownKey = step switch
         {
             0 => input.GetKeyDown(Key.Space),
             1 => input.GetKeyDown(Key.B),
@@ -48,10 +72,9 @@ public sealed class Tutorial : Component
             _ => false,
         };
 
-        if (pressed)
+        if (started || ownKey)
         {
-            step++;
-            ShowStep();
+            Advance();
         }
     }
 
@@ -78,11 +101,26 @@ public sealed class Tutorial : Component
         }
     }
 
-    private void Advance(Button clicked, Button? next)
+    /// <summary>The current step is done: its ring goes, the next step's ring and text show.</summary>
+    private void Advance()
     {
-        clicked.Object.SetActive(false);
-        next?.Object.SetActive(true);
+        if ((uint)step >= StepCount)
+        {
+            return;
+        }
+
+        Ring(step)?.Object.SetActive(false);
         step++;
+        Ring(step)?.Object.SetActive(true);
         ShowStep();
     }
+
+    private Button? Ring(int i) => i switch
+    {
+        0 => raceButton,
+        1 => breakButton,
+        2 => steeringButton,
+        3 => gearButton,
+        _ => null,
+    };
 }

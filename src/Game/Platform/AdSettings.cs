@@ -17,11 +17,13 @@ public sealed class AdSettings
 
     public string AdaptiveBannerID { get; set; } = "sim-pub-3571046285913704/1000000002";
 
-    public BannerPos AdaptiveBannerPosition { get; set; } = BannerPos.TopCenter;
+    /// <summary>Along the bottom edge: the level grid and the loading covers leave that strip free.</summary>
+    public BannerPos AdaptiveBannerPosition { get; set; } = BannerPos.BottomCenter;
 
     public string RectBannerID { get; set; } = "sim-pub-3571046285913704/1000000003";
 
-    public BannerPos RectBannerPosition { get; set; } = BannerPos.BottomLeft;
+    /// <summary>In the middle, where the menu's exit question frames it.</summary>
+    public BannerPos RectBannerPosition { get; set; } = BannerPos.Centered;
 
     public string InterstitialID { get; set; } = "sim-pub-3571046285913704/2000000001";
 
@@ -34,4 +36,7 @@ public sealed class AdSettings
 
     /// <summary>The hashed device identifier the consent platform treats as a test device.</summary>
     public string ConsentTestDeviceHashedId { get; set; } = "7QX2M9KD4RA";
+
+    /// <summary>Where the consent request says a test device is: in the EEA, so the form is asked for.</summary>
+    public ConsentDebugGeography ConsentDebugGeography { get; set; } = ConsentDebugGeography.EEA;
 }

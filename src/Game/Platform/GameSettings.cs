@@ -24,6 +24,12 @@ public sealed partial class GameSettings
     /// <summary>How the desktop's simulated ad network behaves (its seed comes from the command line).</summary>
     public SimulatedAdNetworkOptions SimulatedAdNetwork { get; } = new();
 
+    /// <summary>How the desktop's stand-in for the second ad network behaves.</summary>
+    public SimulatedNetworkTwoOptions SimulatedNetworkTwo { get; } = new();
+
+    /// <summary>How the desktop's consent stand-in behaves (its answer file and privacy link come from the app).</summary>
+    public SimulatedConsentOptions SimulatedConsent { get; } = new();
+
     /// <summary>content/settings.json next to the executable.</summary>
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", "settings.json");
 
@@ -109,6 +115,12 @@ public sealed partial class GameSettings
                     case "simulatedAdNetwork":
                         r.Object(v, path, (k, p, e) => s.ReadNetwork(r, k, p, e));
                         return true;
+                    case "simulatedNetworkTwo":
+                        r.Object(v, path, (k, p, e) => s.ReadNetworkTwo(r, k, p, e));
+                        return true;
+                    case "simulatedConsent":
+                        r.Object(v, path, (k, p, e) => s.ReadConsent(r, k, p, e));
+                        return true;
                     default:
                         return false;
                 }
@@ -135,6 +147,7 @@ public sealed partial class GameSettings
             case "RectBannerPosition": a.RectBannerPosition = r.Position(v, path); break;
             case "testDeviceId": a.TestDeviceId = r.Matching(v, path, DeviceIdForm(), "36 lower-case hexadecimal digits in groups of 8-4-4-4-12"); break;
             case "consentTestDeviceHashedId": a.ConsentTestDeviceHashedId = r.Matching(v, path, HashedIdForm(), "11 letters or digits"); break;
+            case "consentDebugGeography": a.ConsentDebugGeography = r.Geography(v, path); break;
             default: return false;
         }
 
@@ -186,6 +199,39 @@ public sealed partial class GameSettings
                     return true;
                 });
                 break;
+            default: return false;
+        }
+
+        return true;
+    }
+
+    private bool ReadNetworkTwo(Reader r, string key, string path, JsonElement v)
+    {
+        var n = SimulatedNetworkTwo;
+        switch (key)
+        {
+            case "initDelaySeconds": n.InitDelaySeconds = r.Number(v, path, 0, 30); break;
+            case "loadDelaySeconds": n.LoadDelaySeconds = r.Number(v, path, 0, 30); break;
+            case "noFillRate": n.NoFillRate = r.Number(v, path, 0, 1); break;
+            case "rewardedVideoSeconds": n.RewardedVideoSeconds = r.Number(v, path, 0.1f, 120); break;
+            case "interstitialVideoSeconds": n.InterstitialVideoSeconds = r.Number(v, path, 0.1f, 120); break;
+            case "interstitialSkipAfterSeconds": n.InterstitialSkipAfterSeconds = r.Number(v, path, 0, 120); break;
+            default: return false;
+        }
+
+        return true;
+    }
+
+    private bool ReadConsent(Reader r, string key, string path, JsonElement v)
+    {
+        var c = SimulatedConsent;
+        switch (key)
+        {
+            case "region": c.Region = r.Geography(v, path); break;
+            case "delaySeconds": c.DelaySeconds = r.Number(v, path, 0, 30); break;
+            case "failUpdate": c.FailUpdate = r.Flag(v, path); break;
+            case "failFormLoad": c.FailFormLoad = r.Flag(v, path); break;
+            case "failFormShow": c.FailFormShow = r.Flag(v, path); break;
             default: return false;
         }
 
@@ -273,6 +319,21 @@ public sealed partial class GameSettings
             }
 
             return (float)d;
+        }
+
+        public bool Flag(JsonElement e, string path) =>
+            e.ValueKind is JsonValueKind.True or JsonValueKind.False ? e.GetBoolean() : throw Fail(path, "expected true or false, found " + Describe(e));
+
+        public ConsentDebugGeography Geography(JsonElement e, string path)
+        {
+            string s = Text(e, path);
+            var names = Enum.GetNames<ConsentDebugGeography>();
+            if (Array.IndexOf(names, s) >= 0)
+            {
+                return Enum.Parse<ConsentDebugGeography>(s);
+            }
+
+            throw Fail(path, $"expected one of {string.Join(", ", names)}, found \"{s}\"");
         }
 
         public BannerPos Position(JsonElement e, string path)

@@ -5,8 +5,9 @@ namespace CarParking.Game.Progress;
 
 /// <summary>
 /// Typed readers and writers over the preference store, one per key of <see cref="PrefKeys"/>,
-/// with the defaults and the shared progress rules. A thin view that holds nothing but the store;
-/// components that write every frame keep one in a field.
+/// with the defaults and the shared progress rules. Every number read is brought into its range
+/// of <see cref="PrefRanges"/>, and counters stop at the largest whole number instead of wrapping.
+/// A thin view that holds nothing but the store; components that write every frame keep one in a field.
 /// </summary>
 public sealed class GamePrefs
 {
@@ -34,28 +35,28 @@ public sealed class GamePrefs
 
     public void AcceptPrivacy() => Store.SetInt(PrefKeys.Privacy, 1);
 
-    public bool HasSound => Store.HasKey(PrefKeys.Sound);
+    public bool HasSound => PrefRanges.Sound.IsSet(Store);
 
     /// <summary>1 sound on, 0 muted; 0 when absent (start-up creates it as 1).</summary>
     public int Sound
     {
-        get => Store.GetInt(PrefKeys.Sound);
+        get => PrefRanges.Sound.ReadInt(Store);
         set => Store.SetInt(PrefKeys.Sound, value);
     }
 
-    public bool HasMusic => Store.HasKey(PrefKeys.Music);
+    public bool HasMusic => PrefRanges.Music.IsSet(Store);
 
     /// <summary>Music volume; callers test <see cref="HasMusic"/> first, as an absent key is not applied.</summary>
     public float Music
     {
-        get => Store.GetFloat(PrefKeys.Music);
+        get => PrefRanges.Music.ReadFloat(Store, 0f);
         set => Store.SetFloat(PrefKeys.Music, value);
     }
 
     /// <summary>The effects-volume slider ("sound", lower case). Written, never applied.</summary>
     public float SoundVolume
     {
-        get => Store.GetFloat(PrefKeys.SoundVolume);
+        get => PrefRanges.SoundVolume.ReadFloat(Store, 0f);
         set => Store.SetFloat(PrefKeys.SoundVolume, value);
     }
 
@@ -64,26 +65,29 @@ public sealed class GamePrefs
     /// <summary>The selected car index; 0 when absent.</summary>
     public int CarIndex
     {
-        get => Store.GetInt(PrefKeys.CarIndex);
+        get => PrefRanges.CarIndex.ReadInt(Store);
         set => Store.SetInt(PrefKeys.CarIndex, value);
     }
 
-    public bool HasCarUnlock(int carIndex) => Store.HasKey(PrefKeys.CarUnlock(carIndex));
+    public bool HasCarUnlock(int carIndex) => PrefRange.IsNumber(Store, PrefKeys.CarUnlock(carIndex));
 
     /// <summary>Any value other than 0 counts as unlocked.</summary>
     public bool IsCarUnlocked(int carIndex) => Store.GetInt(PrefKeys.CarUnlock(carIndex)) != 0;
 
     public void SetCarUnlocked(int carIndex, bool unlocked) => Store.SetInt(PrefKeys.CarUnlock(carIndex), unlocked ? 1 : 0);
 
-    public bool HasLastSelectedColor => Store.HasKey(PrefKeys.LastSelectedColor);
+    public bool HasLastSelectedColor => PrefRanges.LastSelectedColor.IsSet(Store);
 
     public int LastSelectedColor
     {
-        get => Store.GetInt(PrefKeys.LastSelectedColor);
+        get => PrefRanges.LastSelectedColor.ReadInt(Store);
         set => Store.SetInt(PrefKeys.LastSelectedColor, value);
     }
 
-    /// <summary>Garage colour 0 is always free; 1 to 4 read "Green", "Blue", "Yellow", "Black"; others are locked.</summary>
+    /// <summary>
+    /// Garage colour 0 is always free; 1 to 4 are unlocked while "Green", "Blue", "Yellow", "Black"
+    /// hold exactly 1 (a flag of 2 leaves the colour locked, unlike a car's flag); others are locked.
+    /// </summary>
     public bool IsGarageColourUnlocked(int garageColourIndex)
     {
         if (garageColourIndex == 0)
@@ -92,7 +96,7 @@ public sealed class GamePrefs
         }
 
         string? key = PrefKeys.GarageColourUnlock(garageColourIndex);
-        return key is not null && Store.GetInt(key) != 0;
+        return key is not null && Store.GetInt(key) == 1;
     }
 
     /// <summary>Writes 1 to the colour's flag; colour 0 has none and out-of-range indices are ignored.</summary>
@@ -105,49 +109,49 @@ public sealed class GamePrefs
         }
     }
 
-    public bool HasColorSelect => Store.HasKey(PrefKeys.ColorSelect);
+    public bool HasColorSelect => PrefRanges.ColorSelect.IsSet(Store);
 
     /// <summary>Colour-bar index of the gameplay body colour, 0 to 7.</summary>
     public int ColorSelect
     {
-        get => Store.GetInt(PrefKeys.ColorSelect);
+        get => PrefRanges.ColorSelect.ReadInt(Store);
         set => Store.SetInt(PrefKeys.ColorSelect, value);
     }
 
     // ---- levels ----
 
-    public bool HasUnlockedLevel => Store.HasKey(PrefKeys.UnlockedLevel);
+    public bool HasUnlockedLevel => PrefRanges.UnlockedLevel.IsSet(Store);
 
     /// <summary>Number of unlocked levels; 0 when absent (the menu creates it as 1).</summary>
     public int UnlockedLevel
     {
-        get => Store.GetInt(PrefKeys.UnlockedLevel);
+        get => PrefRanges.UnlockedLevel.ReadInt(Store);
         set => Store.SetInt(PrefKeys.UnlockedLevel, value);
     }
 
     /// <summary>Completions of all time.</summary>
     public int UnlockedLevels
     {
-        get => Store.GetInt(PrefKeys.UnlockedLevels);
+        get => PrefRanges.UnlockedLevels.ReadInt(Store);
         set => Store.SetInt(PrefKeys.UnlockedLevels, value);
     }
 
     /// <summary>Level index the gameplay scene opens.</summary>
     public int LevelPlay
     {
-        get => Store.GetInt(PrefKeys.LevelPlay);
+        get => PrefRanges.LevelPlay.ReadInt(Store);
         set => Store.SetInt(PrefKeys.LevelPlay, value);
     }
 
     public int PassedLevel
     {
-        get => Store.GetInt(PrefKeys.PassedLevel);
+        get => PrefRanges.PassedLevel.ReadInt(Store);
         set => Store.SetInt(PrefKeys.PassedLevel, value);
     }
 
     public int FromMenue
     {
-        get => Store.GetInt(PrefKeys.FromMenue);
+        get => PrefRanges.FromMenue.ReadInt(Store);
         set => Store.SetInt(PrefKeys.FromMenue, value);
     }
 
@@ -155,41 +159,47 @@ public sealed class GamePrefs
 
     public int Cash
     {
-        get => Store.GetInt(PrefKeys.Cash);
+        get => PrefRanges.Cash.ReadInt(Store);
         set => Store.SetInt(PrefKeys.Cash, value);
     }
 
+    /// <summary>A reward's cash; the counter stops at the largest whole number.</summary>
+    public void AddCash(int amount) => Cash = SaturatingAdd(Cash, amount);
+
     public int TotalCoins
     {
-        get => Store.GetInt(PrefKeys.TotalCoins);
+        get => PrefRanges.TotalCoins.ReadInt(Store);
         set => Store.SetInt(PrefKeys.TotalCoins, value);
     }
 
+    /// <summary>A reward's coins; the counter stops at the largest whole number.</summary>
+    public void AddCoins(int amount) => TotalCoins = SaturatingAdd(TotalCoins, amount);
+
     public int NetworkOffInGame
     {
-        get => Store.GetInt(PrefKeys.NetworkOffInGame);
+        get => PrefRanges.NetworkOffInGame.ReadInt(Store);
         set => Store.SetInt(PrefKeys.NetworkOffInGame, value);
     }
 
     /// <summary>Read only: nothing in the game writes it.</summary>
-    public int NetworkOffFromSplash => Store.GetInt(PrefKeys.NetworkOffFromSplash);
+    public int NetworkOffFromSplash => PrefRanges.NetworkOffFromSplash.ReadInt(Store);
 
     // ---- garage orbit camera ----
 
     /// <summary>Stored yaw, or <paramref name="whenAbsent"/> (the camera's current yaw).</summary>
-    public float GetRotationYAxis(float whenAbsent) => Store.GetFloat(PrefKeys.RotationYAxis, whenAbsent);
+    public float GetRotationYAxis(float whenAbsent) => PrefRanges.RotationYAxis.ReadFloat(Store, whenAbsent);
 
     public void SetRotationYAxis(float degrees) => Store.SetFloat(PrefKeys.RotationYAxis, degrees);
 
     /// <summary>Stored pitch, or <paramref name="whenAbsent"/> (the camera's current pitch).</summary>
-    public float GetRotationXAxis(float whenAbsent) => Store.GetFloat(PrefKeys.RotationXAxis, whenAbsent);
+    public float GetRotationXAxis(float whenAbsent) => PrefRanges.RotationXAxis.ReadFloat(Store, whenAbsent);
 
     public void SetRotationXAxis(float degrees) => Store.SetFloat(PrefKeys.RotationXAxis, degrees);
 
     /// <summary>Orbit distance; 13 when absent.</summary>
     public float Distance
     {
-        get => Store.GetFloat(PrefKeys.Distance, DefaultDistance);
+        get => PrefRanges.Distance.ReadFloat(Store, DefaultDistance);
         set => Store.SetFloat(PrefKeys.Distance, value);
     }
 
@@ -237,7 +247,7 @@ public sealed class GamePrefs
     }
 
     /// <summary>Reaching the goal: one more completion of all time, replays included.</summary>
-    public void CountCompletion() => UnlockedLevels += 1;
+    public void CountCompletion() => UnlockedLevels = SaturatingAdd(UnlockedLevels, 1);
 
     /// <summary>Completing or skipping level L unlocks one more level when L was the highest unlocked one.</summary>
     public void UnlockAfter(int levelIndex)
@@ -245,7 +255,7 @@ public sealed class GamePrefs
         int unlocked = UnlockedLevel;
         if (levelIndex + 1 >= unlocked)
         {
-            UnlockedLevel = unlocked + 1;
+            UnlockedLevel = SaturatingAdd(unlocked, 1);
         }
     }
 
@@ -276,6 +286,38 @@ public sealed class GamePrefs
         bool wrapped = passed > 2;
         PassedLevel = wrapped ? 0 : passed;
         return wrapped;
+    }
+
+    /// <summary>Reads every ranged key once, so a stored value out of range or of the wrong type is reported at start.</summary>
+    public void CheckStoredValues()
+    {
+        foreach (var range in PrefRanges.All)
+        {
+            if (range.WholeNumber)
+            {
+                range.ReadInt(Store);
+            }
+            else
+            {
+                range.ReadFloat(Store, 0f);
+            }
+        }
+
+        for (int n = 0; n < GameNumbering.CarCount; n++)
+        {
+            PrefRange.IsNumber(Store, PrefKeys.CarUnlock(n));
+        }
+
+        for (int c = 1; c < GameNumbering.GarageColourCount; c++)
+        {
+            PrefRange.IsNumber(Store, PrefKeys.GarageColourUnlock(c)!);
+        }
+    }
+
+    private static int SaturatingAdd(int value, int amount)
+    {
+        long sum = (long)value + amount;
+        return sum > int.MaxValue ? int.MaxValue : sum < int.MinValue ? int.MinValue : (int)sum;
     }
 
     /// <summary>The splash's unlock-all: the four colours, cars 0 to 4 (not 5) and 70 levels, in that order.</summary>

@@ -3,6 +3,8 @@ using CarParking.Engine;
 using CarParking.Engine.Audio;
 using CarParking.Engine.Rendering;
 using CarParking.Engine.UI;
+using CarParking.Game.Sound;
+using CarParking.Game.Ui;
 using CarParking.Game.Vehicle;
 
 namespace CarParking.Game.Scenes;
@@ -31,7 +33,7 @@ public static class DrivingControlsBuilder
         BuildPedals(panel, c);
         BuildGear(rt, panel, c);
 
-        c.PauseButton = UiBuilder.IconButton(panel, "OnclickPauseBtn", IconShape.Pause, UiAnchors.TopRight, new Vector2(-48f, -48f), 130f, UiStyle.Info);
+        c.PauseButton = GameUi.IconButton(panel, "OnclickPauseBtn", GameIcons.Pause, UiAnchors.TopRight, new Vector2(-48f, -48f), 130f, UiStyle.Info);
 
         var keys = panel.AddComponent<DesktopDriveControls>();
         keys.Accelerator = c.RaceButton.Object;
@@ -70,7 +72,7 @@ public static class DrivingControlsBuilder
         image.ShadowColor = UiStyle.Shadow;
         image.ShadowOffset = new Vector2(0f, -10f);
         image.ShadowSoftness = 20f;
-        var icon = UiBuilder.Icon(wheelObject, "WheelIcon", IconShape.SteeringWheel, Color.FromBytes(236, 240, 248));
+        var icon = GameUi.Icon(wheelObject, "WheelIcon", GameIcons.SteeringWheel, Color.FromBytes(236, 240, 248));
         icon.Thickness = 0.1f;
         // A top marker makes the wheel's turn easy to read.
         var marker = UiBuilder.Image(wheelObject, "TopMark", UiAnchors.Top, new Vector2(0f, -26f), new Vector2(46f, 22f), UiStyle.Primary, 8f);
@@ -84,7 +86,7 @@ public static class DrivingControlsBuilder
         wheel.speed = 1f;
         c.SteerWheel = wheel;
 
-        var toButtons = UiBuilder.Button(panel, "onClickSteeringButtons", null, UiAnchors.BottomLeft, new Vector2(500f, 330f), new Vector2(110f, 110f), UiStyle.PanelLight);
+        var toButtons = GameUi.Button(panel, "onClickSteeringButtons", null, UiAnchors.BottomLeft, new Vector2(500f, 330f), new Vector2(110f, 110f), UiStyle.PanelLight);
         toButtons.Object.GetComponent<Image>()!.Shape = ImageShape.Ellipse;
         TwoArrows(toButtons.Object);
         toButtons.AddListener(() => ChaseTarget.Play(rt)?.onClickSteeringButtons());
@@ -94,8 +96,8 @@ public static class DrivingControlsBuilder
     private static void BuildSteeringButtons(SceneObject panel, DrivingControls c)
     {
         var group = UiBuilder.Group(panel, "SteeringButtons");
-        var left = SteeringButton(group, "LeftSteeringButton", IconShape.ArrowLeft, new Vector2(60f, 70f));
-        var right = SteeringButton(group, "RightSteeringButton", IconShape.ArrowRight, new Vector2(320f, 70f));
+        var left = SteeringButton(group, "LeftSteeringButton", GameIcons.ArrowLeft, new Vector2(60f, 70f));
+        var right = SteeringButton(group, "RightSteeringButton", GameIcons.ArrowRight, new Vector2(320f, 70f));
         var wheel = c.SteerWheel;
         left.AddComponent(new PointerHold(held => wheel.LeftSteeringButton(held)));
         right.AddComponent(new PointerHold(held => wheel.RightSteeringButton(held)));
@@ -104,7 +106,7 @@ public static class DrivingControlsBuilder
         c.LeftButton = left;
         c.RightButton = right;
 
-        var toWheel = UiBuilder.IconButton(panel, "onClickSteeringWheel", IconShape.SteeringWheel, UiAnchors.BottomLeft, new Vector2(580f, 300f), 110f, UiStyle.PanelLight);
+        var toWheel = GameUi.IconButton(panel, "onClickSteeringWheel", GameIcons.SteeringWheel, UiAnchors.BottomLeft, new Vector2(580f, 300f), 110f, UiStyle.PanelLight);
         toWheel.AddListener(() => ChaseTarget.Play(toWheel.Object.Runtime)?.onClickSteeringWheel());
         toWheel.Object.SetActive(false);
         c.ToWheelToggle = toWheel.Object;
@@ -112,7 +114,7 @@ public static class DrivingControlsBuilder
 
     private static SceneObject SteeringButton(SceneObject group, string name, IconShape icon, Vector2 position)
     {
-        var b = UiBuilder.Button(group, name, null, UiAnchors.BottomLeft, position, new Vector2(230f, 230f), PedalFace, icon);
+        var b = GameUi.Button(group, name, null, UiAnchors.BottomLeft, position, new Vector2(230f, 230f), PedalFace, icon);
         b.Object.GetComponent<Image>()!.Shape = ImageShape.Ellipse;
         return b.Object;
     }
@@ -130,7 +132,7 @@ public static class DrivingControlsBuilder
     /// <summary>A foot pedal: a dark rounded plate with grip ridges and a coloured lip.</summary>
     private static SceneObject Pedal(SceneObject panel, string name, Vector2 position, Vector2 size, Color lip)
     {
-        var b = UiBuilder.Button(panel, name, null, UiAnchors.BottomRight, position, size, PedalFace);
+        var b = GameUi.Button(panel, name, null, UiAnchors.BottomRight, position, size, PedalFace);
         var img = b.Object.GetComponent<Image>()!;
         img.CornerRadius = 34f;
         img.OutlineColor = lip;
@@ -148,18 +150,18 @@ public static class DrivingControlsBuilder
 
     private static void BuildGear(GameRuntime rt, SceneObject panel, DrivingControls c)
     {
-        var bar = UiBuilder.Scrollbar(panel, "GearShift", UiAnchors.BottomRight, new Vector2(-540f, 50f), new Vector2(120f, 330f), UiDirection.TopToBottom, steps: 2, handleSize: 0.5f);
-        var drive = UiBuilder.Text(bar.Object, "D", "D", 64f, color: UiStyle.TextLight);
+        var bar = GameUi.Scrollbar(panel, "GearShift", UiAnchors.BottomRight, new Vector2(-540f, 50f), new Vector2(120f, 330f), UiDirection.TopToBottom, steps: 2, handleSize: 0.5f);
+        var drive = GameUi.Text(bar.Object, "D", "D", 64f, color: UiStyle.TextLight);
         UiBuilder.Place(drive.Object, UiAnchors.Top, new Vector2(0f, -82f), new Vector2(100f, 90f));
-        var reverse = UiBuilder.Text(bar.Object, "R", "R", 64f, color: UiStyle.TextLight);
+        var reverse = GameUi.Text(bar.Object, "R", "R", 64f, color: UiStyle.TextLight);
         UiBuilder.Place(reverse.Object, UiAnchors.Bottom, new Vector2(0f, 82f), new Vector2(100f, 90f));
         drive.ShadowColor = UiStyle.Shadow;
         reverse.ShadowColor = UiStyle.Shadow;
 
         var gear = bar.Object.AddComponent<GearShift>();
         gear.Gear1 = bar;
-        gear.gearShiftSound = Sound(rt, bar.Object, "gearShiftSound", ClipSynth.GearClunk(), loop: false, 0.8f);
-        gear.carBackSound = Sound(rt, bar.Object, "carBackSound", ClipSynth.ReverseBeep(), loop: true, 0.6f);
+        gear.gearShiftSound = Sound(rt, bar.Object, "gearShiftSound", GameSounds.GearClunk(), loop: false, 0.8f);
+        gear.carBackSound = Sound(rt, bar.Object, "carBackSound", GameSounds.ReverseBeep(), loop: true, 0.6f);
         bar.OnValueChanged += _ => gear.OnClickGear();
         c.GearSelector = bar;
         c.GearShift = gear;
@@ -178,9 +180,9 @@ public static class DrivingControlsBuilder
 
     private static void TwoArrows(SceneObject button)
     {
-        var l = UiBuilder.Icon(button, "IconLeft", IconShape.ArrowLeft);
+        var l = GameUi.Icon(button, "IconLeft", GameIcons.ArrowLeft);
         UiBuilder.Place(l.Object, UiAnchors.Center, new Vector2(-20f, 0f), new Vector2(56f, 56f));
-        var r = UiBuilder.Icon(button, "IconRight", IconShape.ArrowRight);
+        var r = GameUi.Icon(button, "IconRight", GameIcons.ArrowRight);
         UiBuilder.Place(r.Object, UiAnchors.Center, new Vector2(20f, 0f), new Vector2(56f, 56f));
     }
 }

@@ -1,9 +1,11 @@
 using CarParking.Engine;
 using CarParking.Engine.Audio;
 using CarParking.Engine.Rendering;
+using CarParking.Game.Ads;
 using CarParking.Game.Level;
 using CarParking.Game.Level.Format;
 using CarParking.Game.Progress;
+using CarParking.Game.Sound;
 using CarParking.Game.Vehicle;
 
 namespace CarParking.Game.Scenes;
@@ -43,7 +45,7 @@ public static class GamePlayLevelFlow
         // The music plays on the manager's own source, so a track chosen on the pause panel
         // replaces it rather than playing over it, at the stored music volume.
         var music = managerObject.AddComponent<AudioSource>();
-        music.Clip = ClipSynth.MusicLoop();
+        music.Clip = GameSounds.MusicLoop();
         music.Loop = true;
         music.Volume = 0.5f;
         music.PlayOnEnable = true;
@@ -59,9 +61,9 @@ public static class GamePlayLevelFlow
         gm.collisionCount = levels[open].CollisionCount;
 
         gm.AudioSourc = music;
-        gm.hitSound = ClipSynth.HitThud();
+        gm.hitSound = GameSounds.HitThud();
         var beep = rt.CreateObject("BeepSound").AddComponent<AudioSource>();
-        beep.Clip = ClipSynth.ReverseBeep();
+        beep.Clip = GameSounds.ReverseBeep();
         beep.Loop = true;
         gm.BeepSound = beep;
         gm.Soundclips.AddRange(GamePlayTracks.All());
@@ -72,7 +74,26 @@ public static class GamePlayLevelFlow
         var panels = GamePlayPanels.Build(rt, gm, gm.Soundclips.Count, controlPanel);
         gm.LevelNum!.Value = GameNumbering.LevelNumber(open).ToString(System.Globalization.CultureInfo.InvariantCulture);
         GamePlayPanels.WirePauseButton(panels, controlPanel, gm);
+        AddBannerWidgets(gm);
         return gm;
+    }
+
+    // The small banner sits at the top edge while driving and above the panels' cards; the
+    // loading cover carries the adaptive one.
+    private static void AddBannerWidgets(Gamemanager gm)
+    {
+        foreach (var panel in new[] { gm.ControlPanel, gm.pausePanel, gm.failPanel, gm.compleatPanel })
+        {
+            if (panel is not null)
+            {
+                BannerWidget.AddTo<ShowSmallBanner>(panel);
+            }
+        }
+
+        if (gm.loadingPanel is not null)
+        {
+            BannerWidget.AddTo<ShowAdaptiveBanner>(gm.loadingPanel);
+        }
     }
 
     /// <summary>A plain corridor to drive when no level file could be read.</summary>

@@ -1,5 +1,5 @@
 using CarParking.Engine;
-using CarParking.Engine.Rendering;
+using CarParking.Game.Vehicle.Catalogue;
 
 namespace CarParking.Game.Scenes;
 
@@ -9,29 +9,11 @@ namespace CarParking.Game.Scenes;
 /// </summary>
 public static class GamePlayScene
 {
-    /// <summary>
-    /// Body colours by colour-bar index: 0 keeps the chosen car's own paint, the other seven are
-    /// the colour bar's choices.
-    /// </summary>
-    public static readonly Color[] ColourBar =
-    [
-        Color.White,
-        Color.FromBytes(220, 40, 45),
-        Color.FromBytes(30, 110, 220),
-        Color.FromBytes(250, 200, 30),
-        Color.FromBytes(35, 170, 80),
-        Color.FromBytes(245, 245, 245),
-        Color.FromBytes(30, 32, 38),
-        Color.FromBytes(150, 60, 200),
-    ];
-
     public static void Build(GameRuntime rt)
     {
         ParkingLot.Build(rt);
         var parts = DrivingSceneBuilder.Build(rt, ParkingLot.Spawn, spawnYaw: 0f);
-        var colours = (Color[])ColourBar.Clone();
-        colours[0] = parts.BodyMaterial.MainColor;
-        var gm = GamePlayLevelFlow.Build(rt, parts.Cars, parts.Controls.ControlPanel, parts.BodyMaterial, colours);
+        var gm = GamePlayLevelFlow.Build(rt, parts.Cars, parts.Controls.ControlPanel, parts.BodyMaterial, PaintColours.ColourBar);
         DrivingAidsBuilder.Build(rt, parts, gm);
     }
 }

@@ -41,4 +41,13 @@ public sealed class BreakButton : Component, IPointerDownHandler, IPointerUpHand
         Carcontroller.BreakInput = false;
         BreakLight?.SetActive(false);
     }
+
+    // Hidden under a panel, the pedal is let go: its pointer or key can no longer release it.
+    protected override void OnDisable()
+    {
+        if (Carcontroller is { BreakInput: true })
+        {
+            OnPointerUp(default);
+        }
+    }
 }

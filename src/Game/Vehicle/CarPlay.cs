@@ -34,7 +34,7 @@ public partial class CarPlay : Component
         SteeringWheelSmall?.SetActive(false);
     }
 
-    /// <summary>Buttons mode: the wheel image is disabled (its step keeps writing the steer angle), the buttons show.</summary>
+    /// <summary>Buttons mode: the wheel's images are disabled, so it is neither drawn nor touched (its step keeps writing the steer angle); the buttons show.</summary>
     public void onClickSteeringButtons()
     {
         SteeringButtons?.SetActive(true);
@@ -45,10 +45,17 @@ public partial class CarPlay : Component
 
     private void SetWheelImage(bool enabled)
     {
-        var image = SteeringWheel?.GetComponent<Image>();
-        if (image is not null)
+        if (SteeringWheel is null)
         {
-            image.Enabled = enabled;
+            return;
+        }
+
+        // The rim, the spokes' icon and the top mark all go: the wheel is hidden, not just untouchable.
+        var graphics = new List<Graphic>();
+        SteeringWheel.GetComponentsInChildren(graphics, includeInactive: true);
+        foreach (var g in graphics)
+        {
+            g.Enabled = enabled;
         }
     }
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using CarParking.Engine;
 using CarParking.Engine.Input;
 using CarParking.Engine.UI;
@@ -19,13 +18,18 @@ namespace CarParking.Game.Vehicle;
 /// | Pause             | Escape or P       | Start               |
 ///
 /// Forward puts the gear selector on D (the selector's change runs the gear shift) when it is on R,
-/// then holds the accelerator; reverse does the same with R. Steering holds the left and right
-/// steering buttons, which turn the wheel at the buttons' rate in either steering mode.
+/// then holds the accelerator; reverse does the same with R. The pedals and the pause button are
+/// pressed through the event system, so whatever covers them blocks the keys too. Steering turns
+/// the wheel at desktop rates (full lock in 0.5 s, back in 0.3 s; the stick in proportion), in
+/// either steering mode, while the steering the player sees is uncovered.
 /// </summary>
 public sealed class DesktopDriveControls : Component
 {
-    /// <summary>Stick deflection and trigger travel that count as held.</summary>
+    /// <summary>Trigger travel (and, for the tutorial, stick deflection) that counts as held.</summary>
     public const float AxisThreshold = 0.35f;
+
+    /// <summary>Stick deflection that does not steer yet; beyond it steering is in proportion.</summary>
+    public const float StickDeadZone = 0.15f;
 
     public SceneObject? Accelerator;
     public SceneObject? BrakePedal;
@@ -38,154 +42,152 @@ public sealed class DesktopDriveControls : Component
     // What the devices asked for last frame, so controls get one press and one release per hold.
     private int drive;
     private bool braking;
-    private bool steeringLeft;
-    private bool steeringRight;
-    private bool pedalAwaitsCar;
 
-    protected override void OnUpdate()
+    public static bool AsksForward(InputState input) => input.GetKey(Key.Up) || input.GetKey(Key.W) || input.GetAxis(GamepadAxis.RightTrigger) > AxisThreshold;
+
+    public static bool AsksReverse(InputState input) => input.GetKey(Key.Down) || input.GetKey(Key.S) || input.GetAxis(GamepadAxis.LeftTrigger) > AxisThreshold;
+
+    public static bool AsksBrake(InputState input) => input.GetKey(Key.Space) || input.GetKey(Key.B) || input.GetButton(GamepadButton.FaceDown);
+
+    public static bool AsksSteer(InputState input) => SteerAmount(input) != 0f;
+
+    protected override void OnInput()
     {
         var input = Runtime.Input;
+        var events = Runtime.Events;
 
-        bool forward = input.GetKey(Key.Up) || input.GetKey(Key.W) || input.GetAxis(GamepadAxis.RightTrigger) > AxisThreshold;
-        bool reverse = input.GetKey(Key.Down) || input.GetKey(Key.S) || input.GetAxis(GamepadAxis.LeftTrigger) > AxisThreshold;
+        bool forward = AsksForward(input);
+        bool reverse = AsksReverse(input);
         int wantDrive = forward == reverse ? 0 : forward ? 1 : -1;
         if (wantDrive != drive)
         {
             SetDrive(wantDrive);
         }
-        else if (pedalAwaitsCar && drive != 0)
+        else if (drive != 0 && Accelerator is not null && !events.IsControlHeld(Accelerator))
         {
-            // Held since before the controls found the car: press again once they have it.
+            // Held while the pedal was covered, hidden or without its car: press once it can take it.
             PressPedal();
         }
 
-        bool wantBrake = input.GetKey(Key.Space) || input.GetKey(Key.B) || input.GetButton(GamepadButton.FaceDown);
+        bool wantBrake = AsksBrake(input);
         if (wantBrake != braking)
         {
             braking = wantBrake;
-            SendPress(BrakePedal, wantBrake);
+            Hold(BrakePedal, wantBrake);
+        }
+        else if (braking && BrakePedal is not null && !events.IsControlHeld(BrakePedal))
+        {
+            events.PressControl(BrakePedal);
         }
 
-        float stick = input.GetAxis(GamepadAxis.LeftX);
-        bool wantLeft = input.GetKey(Key.Left) || input.GetKey(Key.A) || stick < -AxisThreshold;
-        bool wantRight = input.GetKey(Key.Right) || input.GetKey(Key.D) || stick > AxisThreshold;
-        if (wantLeft != steeringLeft)
-        {
-            steeringLeft = wantLeft;
-            Steer(LeftButton, wantLeft, right: false);
-        }
+        Wheel?.SetDeviceSteer(SteeringReachable() ? SteerAmount(input) : 0f);
 
-        if (wantRight != steeringRight)
+        if (PauseButton is not null && (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.P) || input.GetButtonDown(GamepadButton.Start)))
         {
-            steeringRight = wantRight;
-            Steer(RightButton, wantRight, right: true);
-        }
-
-        if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.P) || input.GetButtonDown(GamepadButton.Start))
-        {
-            PauseButton?.Click();
+            events.ClickControl(PauseButton.Object);
         }
     }
 
     protected override void OnDisable()
     {
-        // Leave nothing held when the controls go away mid-press.
-        if (drive != 0)
+        // Leave nothing held when the controls go away mid-press; the pedals let go of the car themselves.
+        if (drive != 0 && Accelerator is not null)
         {
-            SendPress(Accelerator, false);
+            Runtime.Events.ReleaseControl(Accelerator);
         }
 
-        if (braking)
+        if (braking && BrakePedal is not null)
         {
-            SendPress(BrakePedal, false);
+            Runtime.Events.ReleaseControl(BrakePedal);
         }
 
+        Wheel?.SetDeviceSteer(0f);
         drive = 0;
         braking = false;
-        steeringLeft = false;
-        steeringRight = false;
-        pedalAwaitsCar = false;
+    }
+
+    /// <summary>
+    /// Keys steer full lock (both at once: none); otherwise the stick steers in proportion to its
+    /// deflection beyond <see cref="StickDeadZone"/>.
+    /// </summary>
+    public static float SteerAmount(InputState input)
+    {
+        bool right = input.GetKey(Key.Right) || input.GetKey(Key.D);
+        bool left = input.GetKey(Key.Left) || input.GetKey(Key.A);
+        if (left || right)
+        {
+            return (right ? 1f : 0f) - (left ? 1f : 0f);
+        }
+
+        float stick = input.GetAxis(GamepadAxis.LeftX);
+        float beyond = MathF.Abs(stick) - StickDeadZone;
+        return beyond <= 0f ? 0f : MathF.Sign(stick) * MathF.Min(1f, beyond / (1f - StickDeadZone));
+    }
+
+    // The steering the player sees (the wheel, or in buttons mode the buttons) must be uncovered,
+    // as for a pointer.
+    private bool SteeringReachable()
+    {
+        var events = Runtime.Events;
+        if (LeftButton is { ActiveInHierarchy: true } || RightButton is { ActiveInHierarchy: true })
+        {
+            return (LeftButton is not null && events.IsControlReachable(LeftButton)) || (RightButton is not null && events.IsControlReachable(RightButton));
+        }
+
+        return Wheel is not null && events.IsControlReachable(Wheel.Object);
     }
 
     private void SetDrive(int wantDrive)
     {
         if (drive != 0)
         {
-            SendPress(Accelerator, false);
+            Hold(Accelerator, false);
         }
 
         drive = wantDrive;
-        pedalAwaitsCar = false;
-        if (wantDrive == 0)
+        if (wantDrive != 0)
+        {
+            PressPedal();
+        }
+    }
+
+    /// <summary>Puts the selector on the gear the held key asks for, then presses the accelerator, when both can take it.</summary>
+    private void PressPedal()
+    {
+        if (Accelerator is null || Accelerator.GetComponent<RaceButton>() is { Carcontroller: null } || !Runtime.Events.IsControlReachable(Accelerator))
         {
             return;
         }
 
-        float gear = wantDrive > 0 ? 0f : 1f;
+        float gear = drive > 0 ? 0f : 1f;
         if (GearSelector is not null && GearSelector.Value != gear)
         {
+            // A covered selector cannot change: the pedal waits rather than drive the wrong way.
+            if (!Runtime.Events.IsControlReachable(GearSelector.Object))
+            {
+                return;
+            }
+
             GearSelector.Value = gear;
         }
 
-        PressPedal();
+        Runtime.Events.PressControl(Accelerator);
     }
 
-    private void PressPedal()
+    private void Hold(SceneObject? control, bool down)
     {
-        var race = Accelerator?.GetComponent<RaceButton>();
-        pedalAwaitsCar = race is not null && race.Carcontroller is null;
-        if (pedalAwaitsCar)
+        if (control is null)
         {
             return;
         }
 
-        SendPress(Accelerator, true);
-    }
-
-    private void Steer(SceneObject? button, bool held, bool right)
-    {
-        // In wheel mode the buttons are hidden; the wheel still takes the button operations.
-        if (button is not null && button.ActiveInHierarchy)
+        if (down)
         {
-            SendPress(button, held);
-        }
-        else if (right)
-        {
-            Wheel?.RightSteeringButton(held);
+            Runtime.Events.PressControl(control);
         }
         else
         {
-            Wheel?.LeftSteeringButton(held);
-        }
-    }
-
-    /// <summary>Pointer down or up on every handler of the control, as the event system sends them.</summary>
-    private void SendPress(SceneObject? control, bool down)
-    {
-        if (control is null || !control.ActiveInHierarchy)
-        {
-            return;
-        }
-
-        var rect = control.GetComponent<RectTransform>();
-        var at = rect is null ? Vector2.Zero : rect.Rect.Center;
-        var e = new PointerEvent(InputState.MaxPointers - 1, at, Vector2.Zero, at);
-        var comps = control.Components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            if (!comps[i].IsActiveAndEnabled)
-            {
-                continue;
-            }
-
-            if (down && comps[i] is IPointerDownHandler d)
-            {
-                d.OnPointerDown(e);
-            }
-            else if (!down && comps[i] is IPointerUpHandler u)
-            {
-                u.OnPointerUp(e);
-            }
+            Runtime.Events.ReleaseControl(control);
         }
     }
 }

@@ -13,7 +13,26 @@ public sealed class PointerHold : Component, IPointerDownHandler, IPointerUpHand
         this.onHold = onHold;
     }
 
-    public void OnPointerDown(PointerEvent e) => onHold(true);
+    private bool held;
 
-    public void OnPointerUp(PointerEvent e) => onHold(false);
+    public void OnPointerDown(PointerEvent e)
+    {
+        held = true;
+        onHold(true);
+    }
+
+    public void OnPointerUp(PointerEvent e)
+    {
+        held = false;
+        onHold(false);
+    }
+
+    // Hidden, the button lets go of what it held: its pointer can no longer release it.
+    protected override void OnDisable()
+    {
+        if (held)
+        {
+            OnPointerUp(default);
+        }
+    }
 }

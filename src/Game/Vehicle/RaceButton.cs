@@ -40,4 +40,7 @@ public sealed class RaceButton : Component, IPointerDownHandler, IPointerUpHandl
             Carcontroller.RaceInput = 0f;
         }
     }
+
+    // Hidden under a panel, the pedal is let go: its pointer or key can no longer release it.
+    protected override void OnDisable() => OnPointerUp(default);
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using CarParking.Engine;
 using CarParking.Engine.Input;
+using CarParking.Backend;
 using Raylib_cs;
 
 namespace CarParking.Desktop.Tests.Window;
@@ -107,5 +108,36 @@ public sealed class InputTests
         window.Backend.EndFrame(rt);
         Frames(rt, 1);
         Assert.False(rt.Input.GetKey(Key.Escape));
+    }
+
+    [DesktopFact(NeedsFakeInput = true)]
+    public void A_mouse_click_pressed_and_let_go_between_two_frames_clicks()
+    {
+        var rt = new GameRuntime();
+        _ = window.Backend;
+        using var x = FakeInput.Open(out string reason);
+        Assert.True(x is not null, reason);
+        var canvas = CarParking.Engine.UI.UiBuilder.Canvas(rt, "Canvas");
+        var button = CarParking.Engine.UI.UiBuilder.Button(canvas, "Tap", CarParking.Engine.UI.UiAnchors.Center, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(600, 400));
+        int clicks = 0;
+        button.AddListener(() => clicks++);
+        var origin = Raylib.GetWindowPosition();
+        x!.MoveTo((int)origin.X + 640, (int)origin.Y + 360);
+        Frames(rt, 3);
+        Assert.True(MouseButtonQueue.Installed, "the button callback could not be wrapped");
+
+        x.Button(true);
+        x.Button(false);
+        Thread.Sleep(30);
+        Frames(rt, 3);
+        Assert.Equal(1, clicks);
+        Assert.False(rt.Input.Pointer(0).Held);
+
+        // A slow click still counts once.
+        x.Button(true);
+        Frames(rt, 3);
+        x.Button(false);
+        Frames(rt, 3);
+        Assert.Equal(2, clicks);
     }
 }

@@ -8,6 +8,7 @@ using CarParking.Engine.Diagnostics;
 using CarParking.Engine.Hosting;
 using CarParking.Engine.Rendering;
 using CarParking.Engine.UI;
+using CarParking.Game.Sound;
 using Raylib_cs;
 using Xunit.Abstractions;
 using EColor = CarParking.Engine.Rendering.Color;
@@ -78,7 +79,7 @@ public sealed class RenderingTests
         var scene = new TestScene(rt);
         string path = Path.Combine(dir, "lit-scene.png");
         var (panel, label) = scene.AddHud();
-        using (var painter = new UiPainter(log: rt.Log))
+        using (var painter = new UiPainter(AppFonts.Files, log: rt.Log))
         {
             Run(rt, 5, path, painter.Draw);
         }
@@ -227,7 +228,7 @@ public sealed class RenderingTests
     {
         var rt = new GameRuntime();
         var s = rt.CreateObject("speaker").AddComponent<AudioSource>();
-        s.Clip = ClipSynth.UiClick();
+        s.Clip = GameSounds.UiClick();
         s.Play();
         Run(rt, 30);
         Assert.Equal(window.Backend.AudioAvailable, AudioMixer.Of(rt).DeviceAttached);
@@ -263,7 +264,7 @@ public sealed class RenderingTests
         var (panel, _) = new TestScene(rt).AddHud();
         string noFonts = Path.Combine(dir, "no-fonts-" + Guid.NewGuid().ToString("N"));
         string path = Path.Combine(dir, "no-fonts.png");
-        using (var painter = new UiPainter(fontDirectory: noFonts, log: rt.Log))
+        using (var painter = new UiPainter(AppFonts.InFolder(noFonts), log: rt.Log))
         {
             Run(rt, 3, path, painter.Draw);
         }
@@ -286,7 +287,7 @@ public sealed class RenderingTests
         new TestScene(rt).AddHud();
         var stats = new FrameStats();
         var b = window.Backend;
-        using var painter = new UiPainter(log: rt.Log);
+        using var painter = new UiPainter(AppFonts.Files, log: rt.Log);
         b.DrawUi += painter.Draw;
         rt.Rendering += b.Render;
         try

@@ -122,4 +122,27 @@ public class TimerTests
         host.StepFrames(6);
         Assert.Single(t.Lines);
     }
+
+    [Fact]
+    public void The_scene_stays_held_until_the_last_holder_lets_go()
+    {
+        var rt = new GameRuntime();
+        var host = new HeadlessHost(rt, 0.1f);
+        var t = rt.CreateObject("t").AddComponent<Timed>();
+        t.Schedule(nameof(Timed.Ping), 0.5f);
+        object ad = new(), form = new();
+        rt.HoldScene(ad, true);
+        rt.HoldScene(form, true);
+        rt.HoldScene(ad, true);
+
+        rt.HoldScene(ad, false);
+        host.StepFrames(10);
+        Assert.True(rt.SceneHeld);
+        Assert.Empty(t.Lines);
+
+        rt.HoldScene(form, false);
+        Assert.False(rt.SceneHeld);
+        host.StepFrames(6);
+        Assert.Single(t.Lines);
+    }
 }

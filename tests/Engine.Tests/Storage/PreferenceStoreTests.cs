@@ -50,6 +50,24 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(179, new PreferenceStore(FilePath, new Logger()).GetInt("frame"));
     }
 
+    [Fact]
+    public void Writes_follow_the_clock_not_game_time_so_a_stalled_frame_holds_no_change_back()
+    {
+        double now = 0;
+        var s = new PreferenceStore(FilePath, new Logger(), () => now);
+        var rt = new GameRuntime(prefs: s);
+        s.SetInt("k", 1);
+        rt.RunFrame(0.016f);
+        Assert.Equal(1, s.WriteCount);
+
+        // A five-second stall counts as one capped frame of game time, but it is five seconds of risk.
+        s.SetInt("k", 2);
+        now = 5;
+        rt.RunFrame(5f);
+        Assert.Equal(2, s.WriteCount);
+        Assert.Equal(2, new PreferenceStore(FilePath, new Logger()).GetInt("k"));
+    }
+
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1,2,3]")]
@@ -137,6 +155,41 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(0, reopenLog.ErrorCount);
     }
 
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("read-only file")]
+    public void A_stale_temporary_file_from_an_earlier_run_never_blocks_saving(string left)
+    {
+        string stale = FilePath + ".tmp";
+        string ours = FilePath + ".4242-7.tmp";
+        if (left == "folder")
+        {
+            Directory.CreateDirectory(stale);
+            File.WriteAllText(Path.Combine(stale, "inside"), "not ours to delete");
+        }
+        else
+        {
+            File.WriteAllText(stale, "half a file");
+            File.SetAttributes(stale, FileAttributes.ReadOnly);
+        }
+
+        File.WriteAllText(ours, "killed between write and rename");
+        var log = new Logger();
+        var s = new PreferenceStore(FilePath, log);
+        for (int second = 0; second < 3; second++)
+        {
+            s.SetInt("second", second);
+            s.Tick(second);
+        }
+
+        Assert.Equal(0, log.ErrorCount);
+        Assert.Equal(3, s.WriteCount);
+        Assert.Equal(2, new PreferenceStore(FilePath, new Logger()).GetInt("second"));
+        Assert.False(File.Exists(ours));
+        Assert.Equal(left == "folder", Directory.Exists(stale));
+        Assert.Empty(Directory.GetFiles(dir, "prefs.json.*.tmp"));
+    }
+
     [Fact]
     public void A_write_that_keeps_failing_is_logged_once_and_its_recovery_once()
     {
@@ -152,6 +205,10 @@ public sealed class PreferenceStoreTests : IDisposable
 
         Assert.Equal(1, log.ErrorCount);
         Assert.True(s.HasUnsavedChanges);
+        string said = log.Entries.Single(e => e.Level == LogLevel.Error).Message;
+        Assert.Contains("kept only until the game closes", said);
+        Assert.Contains($"make the folder '{blocker}' writable", said);
+        Assert.DoesNotContain(".tmp", said);
 
         File.Delete(blocker);
         s.Tick(10);
@@ -177,12 +234,42 @@ public sealed class PreferenceStoreTests : IDisposable
     [Fact]
     public void A_value_read_as_the_wrong_type_gives_the_default_and_one_warning()
     {
-        File.WriteAllText(FilePath, "{\"CarIndex\":{\"string\":\"x\"},\"music\":{\"string\":\"loud\"}}");
+        File.WriteAllText(FilePath, "{\"CarIndex\":{\"string\":\"x\"},\"music\":{\"string\":\"loud\"},\"LevelPlay\":{\"float\":2.7}}");
         var log = new Logger();
         var s = new PreferenceStore(FilePath, log);
         Assert.Equal((0, 0, 0.5f), (s.GetInt("CarIndex"), s.GetInt("CarIndex"), s.GetFloat("music", 0.5f)));
-        Assert.Equal(2, log.WarningCount);
+        Assert.Equal((3, 3), (s.GetInt("LevelPlay"), s.GetInt("LevelPlay")));
+        Assert.Equal(3, log.WarningCount);
         Assert.Contains("'CarIndex' holds a string but is read as an int; using 0", log.Entries[0].Message);
+        Assert.Contains("'LevelPlay' holds the float 2.7 but is read as a whole number; using 3", log.Entries[2].Message);
         Assert.Equal(0, log.ErrorCount);
+    }
+
+    [Fact]
+    public void A_link_is_written_through_and_one_that_leads_nowhere_counts_as_no_file()
+    {
+        string elsewhere = Path.Combine(dir, "synced");
+        Directory.CreateDirectory(elsewhere);
+        string target = Path.Combine(elsewhere, "prefs.json");
+        File.WriteAllText(target, "{\"unlockedLevel\":{\"int\":4}}");
+        File.CreateSymbolicLink(FilePath, target);
+        var log = new Logger();
+        var linked = new PreferenceStore(FilePath, log);
+        Assert.Equal(4, linked.GetInt("unlockedLevel"));
+        linked.SetInt("unlockedLevel", 5);
+        linked.Save();
+        Assert.NotNull(new FileInfo(FilePath).LinkTarget);
+        Assert.Equal(5, new PreferenceStore(target, new Logger()).GetInt("unlockedLevel"));
+
+        File.Delete(target);
+        var dangling = new PreferenceStore(FilePath, log);
+        Assert.Empty(dangling.Keys);
+        Assert.Equal(0, log.ErrorCount);
+        Assert.Equal(1, log.WarningCount);
+        Assert.Contains("which does not exist", log.Entries[^1].Message);
+        dangling.SetInt("unlockedLevel", 2);
+        dangling.Save();
+        Assert.Null(new FileInfo(FilePath).LinkTarget);
+        Assert.Equal(2, new PreferenceStore(FilePath, new Logger()).GetInt("unlockedLevel"));
     }
 }

@@ -93,7 +93,7 @@ public class EventRoutingTests
     {
         var f = new UiFixture();
         int clicks = 0;
-        var b = UiBuilder.Button(f.Canvas, "Play", "PLAY", UiAnchors.Center, Vector2.Zero, new Vector2(300, 120));
+        var b = UiBuilder.Button(f.Canvas, "Play", UiAnchors.Center, Vector2.Zero, new Vector2(300, 120));
         b.AddListener(() => clicks++);
         var c = UiFixture.Center(b);
         f.Down(c);
@@ -114,8 +114,8 @@ public class EventRoutingTests
     public void Pressing_a_button_selects_it_and_pressing_elsewhere_clears_the_selection()
     {
         var f = new UiFixture();
-        var b = UiBuilder.Button(f.Canvas, "12", "12", UiAnchors.Center, Vector2.Zero, new Vector2(160, 160));
-        var locked = UiBuilder.Button(f.Canvas, "13", "13", UiAnchors.Center, new Vector2(400, 0), new Vector2(160, 160));
+        var b = UiBuilder.Button(f.Canvas, "12", UiAnchors.Center, Vector2.Zero, new Vector2(160, 160));
+        var locked = UiBuilder.Button(f.Canvas, "13", UiAnchors.Center, new Vector2(400, 0), new Vector2(160, 160));
         locked.Interactable = false;
         int lockedClicks = 0;
         locked.AddListener(() => lockedClicks++);

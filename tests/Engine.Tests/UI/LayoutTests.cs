@@ -73,7 +73,8 @@ public class LayoutTests
     public void Stretched_children_follow_the_parent_with_insets_and_scale()
     {
         var f = new UiFixture(1280, 720);
-        var panel = UiBuilder.Panel(f.Canvas, "panel", new Vector2(0.25f, 0f), new Vector2(0.75f, 1f), UiStyle.Panel);
+        var panel = f.Runtime.CreateObject("panel", f.Canvas);
+        UiBuilder.Stretch(panel, new Vector2(0.25f, 0f), new Vector2(0.75f, 1f));
         var inner = f.Runtime.CreateObject("inner", panel);
         UiBuilder.Stretch(inner, Vector2.Zero, Vector2.One, left: 30, bottom: 60, right: 30, top: 0);
         inner.GetComponent<RectTransform>()!.LocalScale = new Vector2(0.5f, 0.5f);

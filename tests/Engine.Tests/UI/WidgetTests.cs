@@ -132,7 +132,7 @@ public class WidgetTests
     public void Button_shows_pressed_and_disabled_tints()
     {
         var f = new UiFixture();
-        var b = UiBuilder.Button(f.Canvas, "OnclickPauseBtn", null, UiAnchors.Center, Vector2.Zero, new Vector2(150, 150), icon: IconShape.Pause);
+        var b = UiBuilder.Button(f.Canvas, "OnclickPauseBtn", UiAnchors.Center, Vector2.Zero, new Vector2(150, 150));
         var img = b.Object.GetComponent<Image>()!;
         f.Down(UiFixture.Center(b));
         Assert.Equal(b.PressedTint, img.Tint);
@@ -154,7 +154,7 @@ public class WidgetTests
         var clicks = new List<string>();
         for (int i = 1; i <= 30; i++)
         {
-            var b = UiBuilder.Button(sv.Content.Object, i.ToString(System.Globalization.CultureInfo.InvariantCulture), i.ToString(System.Globalization.CultureInfo.InvariantCulture), UiAnchors.TopLeft, Vector2.Zero, Vector2.One);
+            var b = UiBuilder.Button(sv.Content.Object, i.ToString(System.Globalization.CultureInfo.InvariantCulture), UiAnchors.TopLeft, Vector2.Zero, Vector2.One);
             string n = b.Name;
             b.AddListener(() => clicks.Add(n));
             buttons.Add(b);

@@ -14,8 +14,12 @@ internal sealed class AdsGame
     public const string InterstitialId = "sim-pub-1000000000000001/1000000001";
     public const string RewardedId = "sim-pub-1000000000000001/1000000002";
     public const string RewardedInterstitialId = "sim-pub-1000000000000001/1000000003";
+    public const string BannerId = "sim-pub-1000000000000001/1000000004";
+    public const string AdaptiveId = "sim-pub-1000000000000001/1000000005";
+    public const string RectId = "sim-pub-1000000000000001/1000000006";
+    public const string AppOpenId = "sim-pub-1000000000000001/1000000007";
 
-    public AdsGame(SimulatedAdNetworkOptions? options = null)
+    public AdsGame(SimulatedAdNetworkOptions? options = null, SimulatedNetworkTwoOptions? networkTwo = null, SimulatedConsentOptions? consent = null, AdSettings? settings = null)
     {
         var log = new Logger();
         App = new DesktopAppServices(Path.Combine(Path.GetTempPath(), "cp-ads-tests"), log) { ReachabilityOverride = true, Opener = _ => { } };
@@ -24,8 +28,14 @@ internal sealed class AdsGame
         Runtime.Scenes.Register(1, "Second", static rt => rt.CreateObject("SecondRoot"));
         Runtime.Scenes.LoadImmediately("First");
         Host = new HeadlessHost(Runtime);
-        Network = AdPlatform.UseSimulated(Runtime, options ?? new SimulatedAdNetworkOptions { Seed = 7 });
+        Network = AdPlatform.UseSimulated(Runtime, options ?? new SimulatedAdNetworkOptions { Seed = 7 }, networkTwo ?? new SimulatedNetworkTwoOptions { Seed = 7 }, consent, settings);
+        NetworkTwo = (SimulatedNetworkTwo)AdPlatform.NetworkTwoOf(Runtime)!;
+        Consent = (SimulatedConsent)AdPlatform.ConsentOf(Runtime)!;
     }
+
+    public SimulatedNetworkTwo NetworkTwo { get; }
+
+    public SimulatedConsent Consent { get; }
 
     public GameRuntime Runtime { get; }
 
@@ -47,6 +57,10 @@ internal sealed class AdsGame
         ads.intersID = InterstitialId;
         ads.rewardedID = RewardedId;
         ads.rewardedIntersID = RewardedInterstitialId;
+        ads.bannerID = BannerId;
+        ads.adaptiveID = AdaptiveId;
+        ads.rectID = RectId;
+        ads.appOpenID = AppOpenId;
         if (initializeAds)
         {
             ads.InitializeAds();
@@ -59,7 +73,7 @@ internal sealed class AdsGame
     public void Settle(int maxFrames = 2000)
     {
         Host.StepFrame();
-        Assert.True(Host.StepUntil(() => Network.PendingCallbacks == 0, maxFrames), "ad callbacks still pending");
+        Assert.True(Host.StepUntil(() => Network.PendingCallbacks + NetworkTwo.PendingCallbacks + Consent.PendingCallbacks == 0, maxFrames), "ad callbacks still pending");
         Host.StepFrame();
     }
 
@@ -67,15 +81,15 @@ internal sealed class AdsGame
 
     public bool Has(string line) => Count(line) > 0;
 
-    /// <summary>Presses and releases the pointer over an active UI object, as a player would.</summary>
+    /// <summary>Presses and releases an active UI object, as a pointer at its centre would.</summary>
     public void Click(string name)
     {
         var o = Runtime.Find(name);
         Assert.True(o is not null, $"no active object '{name}'");
-        var at = Runtime.Events.ToDevice(o.GetComponent<RectTransform>()!.Rect.Center);
-        Host.PointerDown(at);
+        Runtime.Events.PressControl(o);
         Host.StepFrame();
-        Host.PointerUp(at);
+        Assert.True(Runtime.Events.IsControlHeld(o), $"'{name}' is covered");
+        Runtime.Events.ReleaseControl(o);
         Host.StepFrame();
     }
 

@@ -168,9 +168,12 @@ public sealed class AdsManagerTests
         ads.ShowRewardBasedVideo(3);
 
         Assert.Equal(3, ads.rewardType);
-        Assert.Equal(
-            ["Primary network rewarded ad is not ready yet.", "Requesting Rewarded ad.", "Second ad network not available: no rewarded ad shown."],
-            game.Lines.Skip(before));
+        Assert.Equal(["Primary network rewarded ad is not ready yet.", "Requesting Rewarded ad."], game.Lines.Skip(before));
+
+        // The second network was never started, so it refuses, and the player is told.
+        game.Host.StepFrames(2);
+        Assert.Contains("OnNetworkTwoAdsShowFailure: [NOT_INITIALIZED]: The network has not been initialised.", game.Lines);
+        Assert.Equal("No video available right now", game.Runtime.Find("NoVideoText")?.GetComponent<CarParking.Engine.UI.Text>()?.Value);
     }
 
     [Fact]
@@ -213,11 +216,13 @@ public sealed class AdsManagerTests
     }
 
     [Theory]
-    [InlineData(0, 100, 0)]
-    [InlineData(1, 0, 0)] // the level skip, with no gameplay scene loaded
-    [InlineData(4, 0, 0)]
-    [InlineData(-1, 0, 0)]
-    public void GiveReward_grants_the_row_of_the_current_reward_type(int type, int cash, int coins)
+    [InlineData(0, 100, false)]
+    [InlineData(1, 0, true)] // the level skip, with no gameplay scene loaded
+    [InlineData(2, 0, true)] // the colour and car unlocks, with no garage
+    [InlineData(3, 0, true)]
+    [InlineData(4, 0, false)]
+    [InlineData(-1, 0, false)]
+    public void GiveReward_grants_the_row_of_the_current_reward_type(int type, int cash, bool warnsOfMissingTarget)
     {
         var game = new AdsGame();
         var ads = game.StartService(initializeAds: false);
@@ -227,14 +232,16 @@ public sealed class AdsManagerTests
         ads.GiveReward();
 
         Assert.Equal(cash, game.Runtime.Prefs.GetInt("Cash"));
-        Assert.Equal(coins, game.Runtime.Prefs.GetInt("TotalCoins"));
-        Assert.Equal(lines, game.Lines.Count);
+        Assert.Equal(0, game.Runtime.Prefs.GetInt("TotalCoins"));
+        Assert.Equal(warnsOfMissingTarget ? 1 : 0, game.Lines.Count - lines);
+        Assert.Equal(warnsOfMissingTarget ? 1 : 0, game.Log.WarningCount);
         ads.GiveReward();
         Assert.Equal(cash * 2, game.Runtime.Prefs.GetInt("Cash"));
     }
 
     [Theory]
     [InlineData(0, 200)]
+    [InlineData(1, 0)] // the car unlock, with no garage
     [InlineData(7, 0)]
     public void GiveIntersReward_grants_the_row_of_the_current_interstitial_reward_type(int type, int coins)
     {
@@ -246,6 +253,7 @@ public sealed class AdsManagerTests
 
         Assert.Equal(coins, game.Runtime.Prefs.GetInt("TotalCoins"));
         Assert.Equal(0, game.Runtime.Prefs.GetInt("Cash"));
+        Assert.False(game.Has("Rewarded Interstitial COmplete"));
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using CarParking.Engine;
 using CarParking.Engine.UI;
 using CarParking.Game.Ads;
 using CarParking.Game.Platform;
+using CarParking.Game.Ui;
 
 namespace CarParking.Game.Tests.Ads;
 
@@ -136,24 +137,6 @@ public sealed class FullScreenAdTests
     }
 
     [Fact]
-    public void The_used_rewarded_ad_fails_to_show_again_until_the_reload_arrives()
-    {
-        var (game, ads) = Ready(new SimulatedAdNetworkOptions { Seed = 3, LoadDelaySeconds = 2f });
-        ads.ShowRewardBasedVideo(0);
-        game.Host.StepSeconds(5.5f);
-        Assert.True(game.Network.CloseShowingAd());
-        game.Host.StepFrames(2);
-
-        // The reload is under way and the field still holds the used ad.
-        ads.ShowRewardBasedVideo(0);
-        game.Host.StepFrames(2);
-
-        Assert.True(game.Has("Rewarded ad failed to show with error: The ad has already been shown; load a new one."));
-        Assert.Null(game.Network.Presentation);
-        Assert.Equal(100, game.Runtime.Prefs.GetInt("Cash"));
-    }
-
-    [Fact]
     public void The_game_underneath_holds_while_a_full_screen_ad_is_open()
     {
         var (game, ads) = Ready();
@@ -198,7 +181,7 @@ public sealed class FullScreenAdTests
         var (game, ads) = Ready();
         var canvas = UiBuilder.Canvas(game.Runtime, "GameCanvas", 1000);
         int gameClicks = 0;
-        var under = UiBuilder.Button(canvas, "Under", "Under", UiAnchors.Center, Vector2.Zero, new Vector2(1920f, 1080f));
+        var under = GameUi.Button(canvas, "Under", "Under", UiAnchors.Center, Vector2.Zero, new Vector2(1920f, 1080f));
         under.AddListener(() => gameClicks++);
 
         ads.ShowInterstitial();

@@ -20,12 +20,16 @@ public sealed class GameSettingsTests : IDisposable
         var d = new GameSettings();
 
         Assert.Equal(d.Ads.InterstitialID, s.Ads.InterstitialID);
-        Assert.Equal(BannerPos.BottomLeft, s.Ads.RectBannerPosition);
+        Assert.Equal(d.Ads.RectBannerPosition, s.Ads.RectBannerPosition);
+        Assert.Equal(d.Ads.AdaptiveBannerPosition, s.Ads.AdaptiveBannerPosition);
         Assert.Equal(d.Ads.TestDeviceId, s.Ads.TestDeviceId);
         Assert.Equal(d.NetworkTwoGameId, s.NetworkTwoGameId);
         Assert.Equal(d.Links.Morvale, s.Links.Morvale);
         Assert.Equal(d.SimulatedAdNetwork.LoadDelaySeconds, s.SimulatedAdNetwork.LoadDelaySeconds);
         Assert.Equal(d.SimulatedAdNetwork.RewardedCountdownSeconds, s.SimulatedAdNetwork.RewardedCountdownSeconds);
+        Assert.Equal(d.Ads.ConsentDebugGeography, s.Ads.ConsentDebugGeography);
+        Assert.Equal(d.SimulatedNetworkTwo.RewardedVideoSeconds, s.SimulatedNetworkTwo.RewardedVideoSeconds);
+        Assert.Equal(d.SimulatedConsent.Region, s.SimulatedConsent.Region);
     }
 
     [Fact]
@@ -43,6 +47,23 @@ public sealed class GameSettingsTests : IDisposable
         Assert.Equal(new GameSettings().Ads.RewardedID, s.Ads.RewardedID);
     }
 
+    [Fact]
+    public void The_second_network_and_consent_stand_ins_read_their_keys()
+    {
+        var s = GameSettings.Parse("""
+            { "ads": { "consentDebugGeography": "NotEEA" },
+              "simulatedNetworkTwo": { "noFillRate": 0.5, "rewardedVideoSeconds": 3 },
+              "simulatedConsent": { "region": "EEA", "failFormShow": true } }
+            """, "test.json");
+
+        Assert.Equal(ConsentDebugGeography.NotEEA, s.Ads.ConsentDebugGeography);
+        Assert.Equal(0.5f, s.SimulatedNetworkTwo.NoFillRate);
+        Assert.Equal(3f, s.SimulatedNetworkTwo.RewardedVideoSeconds);
+        Assert.Equal(ConsentDebugGeography.EEA, s.SimulatedConsent.Region);
+        Assert.True(s.SimulatedConsent.FailFormShow);
+        Assert.False(s.SimulatedConsent.FailUpdate);
+    }
+
     [Theory]
     [InlineData("{ \"ads\": { \"InterstitialID\": 5 } }", "key 'ads.InterstitialID': expected a text, found the number 5")]
     [InlineData("{ \"ads\": { \"Interstitial\": \"\" } }", "key 'ads.Interstitial': unknown key")]
@@ -52,6 +73,8 @@ public sealed class GameSettingsTests : IDisposable
     [InlineData("{ \"ads\": { \"testDeviceId\": \"ABC\" } }", "key 'ads.testDeviceId': expected 36 lower-case hexadecimal digits in groups of 8-4-4-4-12, found \"ABC\"")]
     [InlineData("{ \"links\": { \"rateUs\": \"ftp://x\" } }", "key 'links.rateUs': expected an http or https address, found \"ftp://x\"")]
     [InlineData("{ \"ads\": [] }", "key 'ads': expected an object, found a list")]
+    [InlineData("{ \"simulatedConsent\": { \"failUpdate\": 1 } }", "key 'simulatedConsent.failUpdate': expected true or false, found the number 1")]
+    [InlineData("{ \"ads\": { \"consentDebugGeography\": \"Europe\" } }", "key 'ads.consentDebugGeography': expected one of Disabled, EEA, NotEEA, found \"Europe\"")]
     [InlineData("{ \"ads\": { ", "not valid JSON at line 1")]
     public void A_broken_file_is_refused_naming_the_file_the_key_and_the_problem(string json, string message)
     {

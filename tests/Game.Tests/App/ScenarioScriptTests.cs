@@ -29,7 +29,10 @@ public sealed class ScenarioScriptTests
             {
                 if (line.StartsWith(OptionsPrefix, StringComparison.Ordinal))
                 {
-                    args.AddRange(line[OptionsPrefix.Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries));
+                    // Paths in the options are written from the repository's root, as a run by hand would be.
+                    string root = Path.GetDirectoryName(ScenarioFolder())!;
+                    args.AddRange(line[OptionsPrefix.Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries)
+                        .Select(a => a.StartsWith("scenarios/", StringComparison.Ordinal) ? Path.Combine(root, a) : a));
                 }
             }
 

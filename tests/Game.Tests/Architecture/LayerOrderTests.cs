@@ -15,7 +15,7 @@ namespace CarParking.Game.Tests.Architecture;
 public sealed partial class LayerOrderTests(ITestOutputHelper output)
 {
     private static readonly string[] Order =
-        ["Platform", "Progress", "Vehicle", "Ads", "Level", "Menu", "Startup", "Scenes"];
+        ["Ui", "Sound", "Platform", "Progress", "Vehicle", "Ads", "Level", "Menu", "Startup", "Scenes"];
 
     private const string GameRoot = "CarParking.Game";
 

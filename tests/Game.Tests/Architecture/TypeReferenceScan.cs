@@ -165,7 +165,9 @@ internal sealed class TypeReferenceScan
                     il.Offset += 8;
                     break;
                 case OperandType.InlineSwitch:
-                    il.Offset += 4 * il.ReadInt32();
+                    // The count first, then its targets (read apart: "Offset += 4 * ReadInt32()" drops the count's own 4 bytes).
+                    int targets = il.ReadInt32();
+                    il.Offset += 4 * targets;
                     break;
                 case OperandType.InlineField:
                 case OperandType.InlineMethod:

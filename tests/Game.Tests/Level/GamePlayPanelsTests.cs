@@ -143,9 +143,10 @@ public class GamePlayPanelsTests
     }
 
     [Fact]
-    public void Garage_mode_s_button_goes_home_and_the_placeholder_menu_plays_the_chosen_level_again()
+    public void Garage_mode_s_button_goes_home_to_the_menu_whose_level_grid_plays_an_unlocked_level()
     {
         prefs.PassedLevel = 2;
+        prefs.UnlockedLevel = 4;
         Start(levelPlay: 3);
         Assert.True(gm.GarageMode!.ActiveSelf);
         Button("GarageMode/OnclickHome").Click();
@@ -153,10 +154,13 @@ public class GamePlayPanelsTests
         host.StepSeconds(3.2f);
         Assert.Equal("menue", rt.Scenes.ActiveSceneName);
         Assert.Equal(0, prefs.FromMenue);
-        Assert.Contains("4", rt.FindPath("PlayLevel/Label")!.GetComponent<Text>()!.Value);
+        Assert.True(rt.Find("MainPanel")!.ActiveSelf);
 
-        Button("PlayLevel").Click();
-        host.StepFrames(2);
+        Button("OnClickPlayMenue").Click();
+        Button("OnClickPlayGrage").Click();
+        Assert.False(Button("PanelLevelBtn/5").Interactable);
+        Button("PanelLevelBtn/4").Click();
+        host.StepSeconds(2.1f);
         Assert.Equal("GamePlay", rt.Scenes.ActiveSceneName);
         Assert.Equal(3, rt.FindFirst<Gamemanager>()!.level);
     }

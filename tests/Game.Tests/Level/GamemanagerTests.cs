@@ -32,17 +32,18 @@ public class GamemanagerTests
     }
 
     [Theory]
-    [InlineData(5, 1)]
-    [InlineData(50, 1)]
-    [InlineData(-1, 0)]
-    public void A_stored_level_with_no_level_object_opens_a_real_one_with_a_warning(int stored, int opened)
+    [InlineData(5, 1, "\"LevelPlay\" = 5 names no level")]
+    [InlineData(50, 1, "\"LevelPlay\" = 50 names no level")]
+    [InlineData(int.MaxValue, 1, "\"LevelPlay\" = 50 names no level")]
+    [InlineData(-1, 0, "'LevelPlay' = -1 is out of its range (0 to 50); read as 0")]
+    public void A_stored_level_with_no_level_object_opens_a_real_one_with_a_warning(int stored, int opened, string warning)
     {
         f.Prefs.LevelPlay = stored;
         var gm = f.Start();
         Assert.Equal(opened, gm.level);
         Assert.True(gm.Levels[opened].ActiveSelf);
         Assert.Equal((opened + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), gm.LevelNum!.Value);
-        Assert.True(f.Runtime.Log.Contains($"\"LevelPlay\" = {stored} names no level"));
+        Assert.True(f.Runtime.Log.Contains(warning));
         Assert.Equal(0, f.Runtime.Log.ErrorCount);
     }
 
@@ -57,12 +58,12 @@ public class GamemanagerTests
     }
 
     [Fact]
-    public void Without_a_stored_music_volume_the_source_keeps_its_own_and_a_bad_colour_index_keeps_the_paint()
+    public void Without_a_stored_music_volume_the_source_keeps_its_own_and_a_bad_colour_index_paints_colour_0()
     {
         f.Prefs.ColorSelect = 7;
         var gm = f.Start();
         Assert.Equal(0.8f, gm.AudioSourc!.Volume);
-        Assert.Equal(CarParking.Engine.Rendering.Color.Gray, gm.bodyMatrial!.MainColor);
+        Assert.Equal(LevelFixture.Colours[0], gm.bodyMatrial!.MainColor);
         Assert.True(f.Runtime.Log.Contains("\"colorSelect\" = 7 has no entry"));
     }
 
@@ -140,10 +141,10 @@ public class GamemanagerTests
         Assert.Equal((3, "failed", 0, LevelState.Failing), (gm.Stats.PoleHits, gm.Stats.Outcome, gm.Stats.ChancesLeft, gm.State));
         Assert.Equal(2, f.Runtime.Log.CountContaining("Chance--"));
 
-        // A hit after the failure counts down on as any non-zero count does; the report stays at 0.
+        // The level has ended: a further hit counts no more.
         gm.levelFailed();
-        Assert.Equal(-2, gm.collisionCount);
-        Assert.Equal((4, "failed", 0), (gm.Stats.PoleHits, gm.Stats.Outcome, gm.Stats.ChancesLeft));
+        Assert.Equal(-1, gm.collisionCount);
+        Assert.Equal((3, "failed", 0), (gm.Stats.PoleHits, gm.Stats.Outcome, gm.Stats.ChancesLeft));
     }
 
     [Fact]
@@ -189,7 +190,7 @@ public class GamemanagerTests
     [Theory]
     [InlineData(3, 4, 5)]
     [InlineData(1, 4, 4)]
-    [InlineData(0, 0, 1)]
+    [InlineData(0, 1, 2)]
     public void The_completion_sequence_unlocks_the_next_level_only_from_the_highest_unlocked_one(int levelIndex, int unlocked, int after)
     {
         f.Prefs.LevelPlay = levelIndex;
@@ -227,22 +228,24 @@ public class GamemanagerTests
     }
 
     [Fact]
-    public void Pausing_during_the_completion_sequence_does_not_delay_the_panel()
+    public void Once_the_level_has_ended_pause_resume_hits_and_the_goal_change_nothing()
     {
         var gm = f.Start();
+        var body = f.Obj("Car").GetComponent<PhysicsBody>()!;
         gm.LevelComplete();
+        body.IsKinematic = true;
         f.Host.StepSeconds(1f);
         gm.OnclickPauseBtn();
-        Assert.True(f.Active("pausePanel"));
-        Assert.False(f.Active("ControlPanel"));
-        Assert.True(f.Obj("Car").GetComponent<PhysicsBody>()!.IsKinematic);
+        gm.OnclickResume();
+        gm.levelFailed();
+        gm.LevelComplete();
+        Assert.Equal((false, true, true, LevelState.Completing), (f.Active("pausePanel"), f.Active("ControlPanel"), body.IsKinematic, gm.State));
+        Assert.Equal((0, "completed"), (gm.Stats.PoleHits, gm.Stats.Outcome));
 
-        // The pause costs one frame, until the car's guard puts the time scale back.
-        f.Host.StepSeconds(3.4f);
-        Assert.False(f.Active("compleatPanel"));
-        f.Host.StepSeconds(0.2f);
+        f.Host.StepSeconds(3.6f);
         Assert.True(f.Active("compleatPanel"));
-        Assert.Equal(1f, f.Runtime.Time.TimeScale);
+        Assert.False(f.Active("failPanel"));
+        Assert.Equal(2, f.Prefs.UnlockedLevel);
     }
 
     [Fact]
@@ -367,10 +370,9 @@ public class GamemanagerTests
     {
         var close = f.Runtime.Find("AdClose");
         Assert.NotNull(close);
-        var at = f.Runtime.Events.ToDevice(close.GetComponent<CarParking.Engine.UI.RectTransform>()!.Rect.Center);
-        f.Host.PointerDown(at);
+        f.Runtime.Events.PressControl(close);
         f.Host.StepFrame();
-        f.Host.PointerUp(at);
+        f.Runtime.Events.ReleaseControl(close);
         f.Host.StepFrame();
     }
 
@@ -391,6 +393,28 @@ public class GamemanagerTests
         f.Host.StepSeconds(0.2f);
         Assert.Equal("menue", f.Runtime.Scenes.ActiveSceneName);
         Assert.NotSame(gm, Gamemanager.Instance);
+    }
+
+    [Fact]
+    public void Leaving_during_the_congratulation_cancels_its_sequence_and_keeps_the_unlock()
+    {
+        var gm = f.Start();
+        int ads = f.InterstitialRequests;
+        gm.LevelComplete();
+        f.Host.StepSeconds(1f);
+        gm.OnclickHome();
+        gm.OnclickHome();
+        Assert.Equal(2, f.Prefs.UnlockedLevel);
+        Assert.False(f.Active("ControlPanel"));
+
+        // Only Home's own interstitial, and the menu on Home's time.
+        f.Host.StepSeconds(2.9f);
+        Assert.False(f.Active("compleatPanel"));
+        f.Host.StepSeconds(0.2f);
+        Assert.Equal("menue", f.Runtime.Scenes.ActiveSceneName);
+        f.Host.StepSeconds(2f);
+        Assert.Equal(ads + 1, f.InterstitialRequests);
+        Assert.Equal(2, f.Prefs.UnlockedLevel);
     }
 
     [Fact]

@@ -7,6 +7,7 @@ using CarParking.Engine.UI;
 using CarParking.Game.Level;
 using CarParking.Game.Platform;
 using CarParking.Game.Progress;
+using CarParking.Game.Sound;
 using CarParking.Game.Vehicle;
 
 namespace CarParking.Game.Tests.Level;
@@ -129,18 +130,18 @@ public sealed class LevelFixture
         gm.chances = rt.CreateObject("chances").AddComponent<Text>();
         gm.collisionCount = 2;
         var music = rt.CreateObject("Music").AddComponent<AudioSource>();
-        music.Clip = ClipSynth.MusicLoop();
+        music.Clip = GameSounds.MusicLoop();
         music.Loop = true;
         music.Volume = 0.8f;
         gm.AudioSourc = music;
-        gm.hitSound = ClipSynth.HitThud();
+        gm.hitSound = GameSounds.HitThud();
         gm.BeepSound = rt.CreateObject("Beep").AddComponent<AudioSource>();
-        gm.BeepSound.Clip = ClipSynth.ReverseBeep();
+        gm.BeepSound.Clip = GameSounds.ReverseBeep();
         gm.BeepSound.Loop = true;
         gm.bodyColor.AddRange(Colours);
         gm.bodyMatrial = new Material(Color.Gray, "CarBody");
-        gm.Soundclips.Add(ClipSynth.MusicLoop());
-        gm.Soundclips.Add(ClipSynth.EngineHum());
+        gm.Soundclips.Add(GameSounds.MusicLoop());
+        gm.Soundclips.Add(GameSounds.EngineHum());
     }
 
     /// <summary>The car's per-frame guard that puts a time scale below 1 back to 1.</summary>

@@ -49,25 +49,40 @@ public class TutorialTests
     }
 
     [Fact]
-    public void Space_on_the_first_step_advances_the_text_but_leaves_the_buttons_alone()
+    public void A_step_done_with_its_key_takes_its_ring_away_as_a_tap_does()
     {
         host.PressKey(Key.Space);
         Assert.Equal(("BREAK \nPress to Stop Your Car.", 1), (InfoText, tutorial.step));
-        Assert.Equal([true, false, false, false], Visible);
+        Assert.Equal([false, true, false, false], Visible);
+        host.PressKey(Key.B);
+        host.PressKey(Key.Left);
+        Assert.Equal([false, false, false, true], Visible);
+        host.PressKey(Key.Down);
+        Assert.Equal([false, false, false, false], Visible);
+        Assert.False(tutorial.infoWindow!.ActiveSelf);
     }
 
+    // The step's own key, or the desktop key that does the step (Up/W/Down/S drive, Space/B
+    // brake, A/D and the arrows steer, Down/S reverse); nothing else.
     [Theory]
     [InlineData(0, Key.B, 0)]
-    [InlineData(0, Key.Up, 0)]
+    [InlineData(0, Key.Left, 0)]
+    [InlineData(0, Key.Up, 1)]
+    [InlineData(0, Key.W, 1)]
     [InlineData(0, Key.Space, 1)]
     [InlineData(1, Key.B, 2)]
-    [InlineData(1, Key.Space, 1)]
+    [InlineData(1, Key.Space, 2)]
+    [InlineData(1, Key.Up, 1)]
     [InlineData(2, Key.Left, 3)]
     [InlineData(2, Key.Right, 3)]
+    [InlineData(2, Key.D, 3)]
+    [InlineData(2, Key.Space, 2)]
     [InlineData(3, Key.Down, 4)]
+    [InlineData(3, Key.S, 4)]
     [InlineData(3, Key.Up, 4)]
+    [InlineData(3, Key.W, 3)]
     [InlineData(4, Key.Space, 4)]
-    public void Only_the_key_of_the_current_step_advances(int step, Key key, int after)
+    public void Only_the_keys_of_the_current_step_advance(int step, Key key, int after)
     {
         tutorial.step = step;
         tutorial.ShowStep();

@@ -6,7 +6,13 @@ namespace CarParking.Game.Tests.Progress;
 
 public sealed class GamePrefsTests
 {
-    private readonly PreferenceStore store = new(null, new Logger());
+    private readonly Logger log = new();
+    private readonly PreferenceStore store;
+
+    public GamePrefsTests()
+    {
+        store = new PreferenceStore(null, log);
+    }
 
     private GamePrefs Prefs => new(store);
 
@@ -218,5 +224,73 @@ public sealed class GamePrefsTests
         Assert.Equal(0, Prefs.NetworkOffFromSplash);
         store.SetInt("Network-Off-From Splash", 1);
         Assert.Equal(1, Prefs.NetworkOffFromSplash);
+    }
+
+    [Fact]
+    public void Stored_values_out_of_range_read_as_the_nearest_sane_value_with_one_warning_per_key()
+    {
+        string dir = Directory.CreateTempSubdirectory("prefs-range-").FullName;
+        try
+        {
+            string file = Path.Combine(dir, "prefs.json");
+            string raw = """
+                {"unlockedLevel":{"int":-5},"UnlockedLevels":{"int":2147483647},"LevelPlay":{"int":2147483647},
+                 "Sound":{"int":7},"CarIndex":{"int":99},"colorSelect":{"int":-3},"LastSelectedColor":{"int":12},
+                 "passedLevel":{"int":2147483647},"fromMenue":{"int":-1},"Cash":{"int":2147483600},"TotalCoins":{"int":-20},
+                 "Network-Off-InGame":{"int":3},"music":{"float":5},"sound":{"float":-1},"distance":{"float":-4},
+                 "rotationXAxis":{"float":400},"rotationYAxis":{"float":1e30},"CarIndex3":{"int":7},"Green":{"int":-2}}
+                """;
+            File.WriteAllText(file, raw);
+            var warnings = new Logger();
+            var p = new GamePrefs(new PreferenceStore(file, warnings));
+            p.CheckStoredValues();
+            Assert.Equal(14, warnings.WarningCount);
+            Assert.Contains(warnings.Entries, e => e.Message == "Preferences: 'unlockedLevel' = -5 is out of its range (1 or more); read as 1.");
+            Assert.Contains(warnings.Entries, e => e.Message == "Preferences: 'LevelPlay' = 2147483647 is out of its range (0 to 50); read as 50.");
+
+            // The game's rules, yaw without bound and any nonzero flag included, hold for what is read;
+            // a car or colour out of range is the free first one.
+            Assert.Equal((1, 50, 1, 0, 0, 0, 0, 1), (p.UnlockedLevel, p.LevelPlay, p.Sound, p.CarIndex, p.ColorSelect, p.LastSelectedColor, p.FromMenue, p.NetworkOffInGame));
+            Assert.Equal((1f, 0f, 0f, 90f, 1e30f), (p.Music, p.SoundVolume, p.Distance, p.GetRotationXAxis(0f), p.GetRotationYAxis(0f)));
+            Assert.True(p.IsCarUnlocked(3));
+            Assert.False(p.IsGarageColourUnlocked(1));
+            Assert.True(p.AdvancePassedLevel());
+            Assert.Equal(14, warnings.WarningCount);
+            Assert.Equal(0, warnings.ErrorCount);
+
+            // Counters stop at the top instead of wrapping; the unlock rule starts from the sane value.
+            p.UnlockAfter(0);
+            p.CountCompletion();
+            p.AddCash(100);
+            p.AddCoins(200);
+            Assert.Equal((2, int.MaxValue, int.MaxValue, 200), (p.UnlockedLevel, p.UnlockedLevels, p.Cash, p.TotalCoins));
+
+            // Only what the game wrote reaches the file; the values it merely read stay as they were.
+            p.Store.Save();
+            var again = new PreferenceStore(file, new Logger());
+            Assert.Equal((2, 0, 99, 7, 5f), (again.GetInt("unlockedLevel"), again.GetInt("passedLevel"), again.GetInt("CarIndex"), again.GetInt("Sound"), again.GetFloat("music")));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void A_string_where_a_number_belongs_counts_as_not_set_with_one_warning_and_the_defaults_replace_it()
+    {
+        store.SetString("Sound", "on");
+        store.SetString("unlockedLevel", "5");
+        store.SetString("CarIndex2", "yes");
+        store.SetString("privacy", "accepted");
+
+        Assert.True(Prefs.PrivacyAccepted);
+        Assert.False(Prefs.HasSound || Prefs.HasUnlockedLevel);
+        Prefs.ApplyStartupDefaults();
+        Prefs.ApplyMenuDefaults();
+        Assert.Equal(3, log.WarningCount);
+        Assert.Contains(log.Entries, e => e.Message == "Preferences: 'Sound' holds a string where a number belongs; treated as not set.");
+        Assert.Equal((1, 1, 0), (Prefs.Sound, Prefs.UnlockedLevel, store.GetInt("CarIndex2")));
+        Assert.Equal(3, log.WarningCount);
     }
 }

@@ -142,9 +142,10 @@ public sealed class ChaseCameraTests
     }
 
     [Theory]
-    [InlineData(7)]
-    [InlineData(-1)]
-    public void A_stored_car_index_outside_the_list_falls_back_to_the_first_car_with_a_warning(int stored)
+    [InlineData(4, "no car at index 4 (the list holds 2); activating car 0")]
+    [InlineData(7, "'CarIndex' = 7 is out of its range (0 to 5); read as 0")]
+    [InlineData(-1, "'CarIndex' = -1 is out of its range (0 to 5); read as 0")]
+    public void A_stored_car_index_outside_the_list_falls_back_to_the_first_car_with_a_warning(int stored, string warning)
     {
         var runtime = new GameRuntime();
         new GamePrefs(runtime.Prefs).CarIndex = stored;
@@ -161,8 +162,8 @@ public sealed class ChaseCameraTests
         Assert.True(first.ActiveSelf);
         Assert.False(second.ActiveSelf);
         Assert.Same(first, cam.Target);
-        Assert.True(runtime.Log.Contains($"no car at index {stored} (the list holds 2); activating car 0"));
-        Assert.Equal(stored, new GamePrefs(runtime.Prefs).CarIndex);
+        Assert.True(runtime.Log.Contains(warning));
+        Assert.Equal(stored, runtime.Prefs.GetInt("CarIndex"));
     }
 
     [Fact]

@@ -15,7 +15,7 @@ public sealed class ComponentFieldTests
             .Select(f => withTypes ? $"{f.Name}:{f.FieldType.Name}" : f.Name));
 
     [Theory]
-    [InlineData(typeof(SteerWheel), "rect centerPoint Right Left steering speed wheelBeingHeld wheelPrevAngle wheelAngle Carcontroller maximumSteeringAngle wheelReleasedSpeed")]
+    [InlineData(typeof(SteerWheel), "rect centerPoint Right Left steering speed wheelBeingHeld wheelPrevAngle wheelAngle Carcontroller wheelReleasedSpeed")]
     [InlineData(typeof(RaceButton), "Carcontroller Gearbtn")]
     [InlineData(typeof(BreakButton), "Carcontroller BreakLight")]
     [InlineData(typeof(GearShift), "gearShiftSound carBackSound Gear Gear1 BackLight Car")]

@@ -89,7 +89,10 @@ public sealed class DrivingControlsTests
         var s = new DrivingScene().Ready();
         s.Press("onClickSteeringButtons");
         s.Release("onClickSteeringButtons");
-        Assert.False(s.Wheel.Object.GetComponent<Image>()!.Enabled);
+        var wheelGraphics = new List<Graphic>();
+        s.Wheel.Object.GetComponentsInChildren(wheelGraphics);
+        Assert.True(wheelGraphics.Count >= 3);
+        Assert.DoesNotContain(wheelGraphics, g => g.Enabled);
         Assert.True(s.Runtime.Find("SteeringButtons")!.ActiveInHierarchy);
         Assert.True(s.Runtime.Find("onClickSteeringWheel")!.ActiveInHierarchy);
         Assert.Null(s.Runtime.Find("onClickSteeringButtons"));
@@ -103,7 +106,7 @@ public sealed class DrivingControlsTests
 
         s.Press("onClickSteeringWheel");
         s.Release("onClickSteeringWheel");
-        Assert.True(s.Wheel.Object.GetComponent<Image>()!.Enabled);
+        Assert.All(wheelGraphics, g => Assert.True(g.Enabled));
         Assert.Null(s.Runtime.Find("SteeringButtons"));
     }
 
@@ -194,7 +197,7 @@ public sealed class DrivingControlsTests
     {
         var s = new DrivingScene();
         s.Press("RaceButton");
-        s.Press("BreakButton", pointerId: 1);
+        s.Press("BreakButton");
         s.Gear.Value = 1f;
         Assert.Equal(0f, s.Car.RaceInput);
         Assert.False(s.Car.BreakInput);
@@ -236,13 +239,63 @@ public sealed class DrivingControlsTests
         s.Host.StepSeconds(0.5f);
         Assert.True(s.Car.BreakInput);
         Assert.True(s.Car.Object.FindChild("breaklight")!.ActiveSelf);
-        Assert.InRange(s.Car.SteerAngle, 45f, 55f);
+        Assert.Equal(200f, s.Car.SteerAngle);
         s.Host.KeyUp(Key.Space);
         s.Host.KeyUp(Key.D);
         s.Host.KeyUp(Key.W);
         s.Host.StepFrame();
         Assert.False(s.Car.BreakInput);
         Assert.Equal(0f, s.Car.RaceInput);
+    }
+
+    [Fact]
+    public void A_key_reaches_the_wheels_in_the_same_frame_as_the_pedal_does()
+    {
+        var byPedal = new DrivingScene().Ready();
+        byPedal.Press("RaceButton");
+        var byKey = new DrivingScene().Ready();
+        byKey.Host.KeyDown(Key.Up);
+        byKey.Host.StepFrame();
+
+        Assert.Equal(15f, byPedal.Car.wOn_sol!.MotorTorque);
+        Assert.Equal(byPedal.Car.wOn_sol.MotorTorque, byKey.Car.wOn_sol!.MotorTorque);
+    }
+
+    [Theory]
+    [InlineData(Key.Up)]
+    [InlineData(Key.Space)]
+    public void A_key_is_blocked_where_a_pointer_is(Key key)
+    {
+        var s = new DrivingScene().Ready();
+        var cover = UiBuilder.Canvas(s.Runtime, "Cover", sortOrder: 50);
+        UiBuilder.Screen(cover, "dim", Engine.Rendering.Color.Black).GetComponent<Image>()!.RaycastTarget = true;
+        s.Host.StepFrame();
+        s.Host.KeyDown(key);
+        s.Host.StepFrames(3);
+        Assert.Equal((0f, false), (s.Car.RaceInput, s.Car.BreakInput));
+
+        // Held on: the control takes it once nothing covers it.
+        cover.SetActive(false);
+        s.Host.StepFrame();
+        Assert.True(s.Car.RaceInput == 1f || s.Car.BreakInput);
+    }
+
+    [Fact]
+    public void Reverse_waits_while_the_gear_selector_is_covered_rather_than_drive_forward()
+    {
+        var s = new DrivingScene().Ready();
+        // A ring over the selector only, where the tutorial puts its gear ring.
+        var cover = UiBuilder.Image(s.Runtime.Find("ControlPanel")!, "Ring", UiAnchors.BottomRight, new Vector2(-540f, 50f), new Vector2(120f, 330f), Engine.Rendering.Color.White);
+        s.Host.StepFrame();
+        Assert.False(s.Runtime.Events.IsControlReachable(s.Gear.Object));
+        Assert.True(s.Runtime.Events.IsControlReachable(s.Runtime.Find("RaceButton")!));
+
+        s.Host.KeyDown(Key.Down);
+        s.Host.StepFrames(3);
+        Assert.Equal((0f, 0f), (s.Gear.Value, s.Car.RaceInput));
+        cover.Object.SetActive(false);
+        s.Host.StepFrame();
+        Assert.Equal((1f, -1f), (s.Gear.Value, s.Car.RaceInput));
     }
 
     [Fact]
@@ -256,11 +309,95 @@ public sealed class DrivingControlsTests
         input.SetGamepadAxis(GamepadAxis.LeftTrigger, 0f);
         input.SetGamepadAxis(GamepadAxis.RightTrigger, 0.9f);
         input.SetGamepadButton(GamepadButton.FaceDown, true);
-        input.SetGamepadAxis(GamepadAxis.LeftX, -1f);
+        input.SetGamepadAxis(GamepadAxis.LeftX, -0.575f);
         s.Host.StepSeconds(0.5f);
         Assert.Equal(1f, s.Car.RaceInput);
         Assert.True(s.Car.BreakInput);
-        Assert.InRange(s.Car.SteerAngle, -55f, -45f);
+        Assert.Equal(-100f, s.Car.SteerAngle, 2);
+    }
+
+    // The stick steers in proportion beyond its dead zone; the keys win over it, both keys cancel.
+    [Theory]
+    [InlineData(0.1f, false, false, 0f)]
+    [InlineData(0.15f, false, false, 0f)]
+    [InlineData(0.575f, false, false, 0.5f)]
+    [InlineData(-1f, false, false, -1f)]
+    [InlineData(-1f, false, true, 1f)]
+    [InlineData(0f, true, true, 0f)]
+    public void Steering_amount_from_stick_and_keys(float stick, bool left, bool right, float expected)
+    {
+        var input = new InputState();
+        input.SetGamepadAxis(GamepadAxis.LeftX, stick);
+        input.SetKey(Key.A, left);
+        input.SetKey(Key.Right, right);
+        Assert.Equal(expected, DesktopDriveControls.SteerAmount(input), 3);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Keyboard_steering_reaches_full_lock_in_half_a_second_and_returns_in_0_3_s_in_either_mode(bool buttonsMode)
+    {
+        var s = new DrivingScene().Ready();
+        if (buttonsMode)
+        {
+            s.Press("onClickSteeringButtons");
+            s.Release("onClickSteeringButtons");
+        }
+
+        float dt = s.Host.FrameTime;
+        long pressed = s.Runtime.Time.FrameCount;
+        s.Host.KeyDown(Key.Left);
+        Assert.True(s.Host.StepUntil(() => s.Car.SteerAngle == -200f, 100));
+        float lockSeconds = (s.Runtime.Time.FrameCount - pressed) * dt;
+        s.Host.KeyUp(Key.Left);
+        long released = s.Runtime.Time.FrameCount;
+        Assert.True(s.Host.StepUntil(() => s.Car.SteerAngle == 0f, 100));
+        float returnSeconds = (s.Runtime.Time.FrameCount - released) * dt;
+
+        Assert.InRange(lockSeconds, 0.5f - dt, 0.5f + dt);
+        Assert.InRange(returnSeconds, 0.3f - dt, 0.3f + dt);
+    }
+
+    [Fact]
+    public void A_negative_or_broken_steering_limit_is_refused_with_a_warning_and_drags_still_steer()
+    {
+        var s = new DrivingScene().Ready();
+        var wheel = s.Wheel;
+        Assert.NotNull(typeof(SteerWheel).GetProperty(nameof(SteerWheel.maximumSteeringAngle))?.SetMethod);
+        wheel.maximumSteeringAngle = -30f;
+        wheel.maximumSteeringAngle = float.NaN;
+        Assert.Equal(200f, wheel.maximumSteeringAngle);
+        Assert.Equal(2, s.Runtime.Log.CountContaining("maximumSteeringAngle"));
+
+        DragQuarterTurn(s, wheel.rect!.Rect.Center);
+        Assert.Equal(90f, wheel.wheelAngle, 0);
+    }
+
+    [Theory]
+    [InlineData(1920f, 1080f)]
+    [InlineData(800f, 600f)]
+    public void After_a_resize_a_quarter_turn_of_the_wheel_still_turns_it_a_quarter(float width, float height)
+    {
+        var s = new DrivingScene().Ready();
+        s.Runtime.Input.ScreenSize = new Vector2(width, height);
+        s.Host.StepFrame();
+        DragQuarterTurn(s, s.Wheel.rect!.Rect.Center);
+        Assert.Equal(90f, s.Wheel.wheelAngle, 0);
+    }
+
+    /// <summary>Drags the mouse a quarter turn clockwise around a centre (UI space), from straight above it.</summary>
+    private static void DragQuarterTurn(DrivingScene s, Vector2 c)
+    {
+        float r = s.Wheel.rect!.Rect.Size.X * 0.4f;
+        s.Host.PointerDown(s.Runtime.Events.ToDevice(c + new Vector2(0f, r)));
+        s.Host.StepFrame();
+        for (int i = 1; i <= 9; i++)
+        {
+            float a = i * 10f * MathF.PI / 180f;
+            s.Host.PointerMove(s.Runtime.Events.ToDevice(c + (new Vector2(MathF.Sin(a), MathF.Cos(a)) * r)));
+            s.Host.StepFrame();
+        }
     }
 
     [Fact]

@@ -46,22 +46,16 @@ public sealed class DrivingScene
         return this;
     }
 
-    /// <summary>The screen centre of a named control, where a pointer presses it.</summary>
-    public Vector2 ScreenCentre(string name)
+    /// <summary>Presses a named control as a pointer at its centre would, and runs the frame.</summary>
+    public void Press(string name)
     {
-        var ui = Runtime.Find(name)!.GetComponent<RectTransform>()!.Rect.Center;
-        return Runtime.Events.ToDevice(ui);
-    }
-
-    public void Press(string name, int pointerId = 0)
-    {
-        Host.PointerDown(ScreenCentre(name), pointerId);
+        Runtime.Events.PressControl(Runtime.Find(name)!);
         Host.StepFrame();
     }
 
-    public void Release(string name, int pointerId = 0)
+    public void Release(string name)
     {
-        Host.PointerUp(ScreenCentre(name), pointerId);
+        Runtime.Events.ReleaseControl(Runtime.Find(name)!);
         Host.StepFrame();
     }
 }

@@ -42,7 +42,7 @@ public sealed class TestTrackDrivingTests
         s.Press("RaceButton");
         s.Host.StepSeconds(7.5f);
         var from = s.Car.Object.Transform.Position;
-        s.Press("BreakButton", pointerId: 1);
+        s.Press("BreakButton");
         s.Host.StepSeconds(3f);
         Assert.True(Kmh(s) < 0.5f, $"still at {Kmh(s):F2} km/h");
         Assert.True(Vector3.Distance(from, s.Car.Object.Transform.Position) < 16f);

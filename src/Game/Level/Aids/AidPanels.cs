@@ -4,6 +4,7 @@ using CarParking.Engine;
 using CarParking.Engine.Rendering;
 using CarParking.Engine.UI;
 using CarParking.Game.Vehicle.Aids;
+using CarParking.Game.Ui;
 
 namespace CarParking.Game.Level.Aids;
 
@@ -22,7 +23,7 @@ public static class AidPanels
     /// <summary>The replay button that shows under the chances badge for a while after a hit.</summary>
     public static SceneObject BuildHitReplay(SceneObject hud, DrivingAids aids)
     {
-        var b = UiBuilder.Button(hud, nameof(DrivingAids.OnclickReplayHit), "REPLAY HIT", UiAnchors.TopLeft, new Vector2(190f, -225f), new Vector2(300f, 92f), UiStyle.Danger, IconShape.Video, 34f);
+        var b = GameUi.Button(hud, nameof(DrivingAids.OnclickReplayHit), "REPLAY HIT", UiAnchors.TopLeft, new Vector2(190f, -225f), new Vector2(300f, 92f), UiStyle.Danger, GameIcons.Replay, 34f);
         UiBuilder.Place(b.Object, UiAnchors.TopLeft, new Vector2(40f, -220f), new Vector2(300f, 92f), new Vector2(0f, 1f));
         b.AddListener(aids.OnclickReplayHit);
         b.Object.SetActive(false);
@@ -32,7 +33,7 @@ public static class AidPanels
     /// <summary>Adds the replay button to the fail panel's card between retry and home.</summary>
     public static SceneObject AddFailReplay(SceneObject failCard, DrivingAids aids)
     {
-        var b = UiBuilder.Button(failCard, nameof(DrivingAids.OnclickReplay), "REPLAY", UiAnchors.Center, new Vector2(0f, 10f), new Vector2(300f, 130f), UiStyle.Primary, IconShape.Video, 46f);
+        var b = GameUi.Button(failCard, nameof(DrivingAids.OnclickReplay), "REPLAY", UiAnchors.Center, new Vector2(0f, 10f), new Vector2(300f, 130f), UiStyle.Primary, GameIcons.Replay, 46f);
         b.AddListener(aids.OnclickReplay);
         LayOutFailRow(failCard, withReplay: true);
         return b.Object;
@@ -75,9 +76,9 @@ public static class AidPanels
 
     private static Toggle Switch(SceneObject row, string name, string label, float x, Action<bool> changed)
     {
-        var t = UiBuilder.Toggle(row, name, UiAnchors.Center, new Vector2(x - 105f, 0f), 64f, true);
+        var t = GameUi.Toggle(row, name, UiAnchors.Center, new Vector2(x - 105f, 0f), 64f, true);
         t.OnValueChanged += changed;
-        var text = UiBuilder.Text(row, name + "Label", label, 32f, TextAlignment.Left, UiStyle.TextLight);
+        var text = GameUi.Text(row, name + "Label", label, 32f, TextAlignment.Left, UiStyle.TextLight);
         UiBuilder.Place(text.Object, UiAnchors.Center, new Vector2(x + 40f, 0f), new Vector2(220f, 60f));
         text.ShrinkToFit = true;
         text.RaycastTarget = false;
@@ -94,7 +95,7 @@ public static class AidPanels
         aids.GradeGroup = group;
         for (int i = -1; i <= 1; i++)
         {
-            var star = UiBuilder.Icon(group, "GradeStar" + (i + 2).ToString(CultureInfo.InvariantCulture), IconShape.Star, Gold);
+            var star = GameUi.Icon(group, "GradeStar" + (i + 2).ToString(CultureInfo.InvariantCulture), GameIcons.Star, Gold);
             float size = i == 0 ? 170f : 130f;
             UiBuilder.Place(star.Object, UiAnchors.Center, new Vector2(i * 190f, starsY + (i == 0 ? 25f : 0f)), new Vector2(size, size));
             aids.Stars.Add(star);
@@ -109,7 +110,7 @@ public static class AidPanels
         best.ShadowColor = UiStyle.Shadow;
         best.RaycastTarget = false;
         best.Object.GetComponent<RectTransform>()!.LocalRotation = -12f;
-        var t = UiBuilder.Text(best.Object, "NewBestText", "NEW BEST", 30f, color: UiStyle.TextDark);
+        var t = GameUi.Text(best.Object, "NewBestText", "NEW BEST", 30f, color: UiStyle.TextDark);
         t.RaycastTarget = false;
         aids.NewBest = best.Object;
         best.Object.SetActive(false);
@@ -132,7 +133,7 @@ public static class AidPanels
         pill.OutlineColor = UiStyle.Outline;
         pill.OutlineWidth = 2f;
         pill.RaycastTarget = false;
-        var t = UiBuilder.Text(pill.Object, name, "", 38f, color: UiStyle.TextLight);
+        var t = GameUi.Text(pill.Object, name, "", 38f, color: UiStyle.TextLight);
         UiBuilder.Stretch(t.Object, Vector2.Zero, Vector2.One, left: 20f, right: 20f);
         t.ShrinkToFit = true;
         t.RaycastTarget = false;
@@ -142,11 +143,12 @@ public static class AidPanels
     /// <summary>The view button on the driving controls, left of the pause button: it names the view it switches to.</summary>
     public static Button BuildViewButton(SceneObject controlPanel, ViewSwitch view)
     {
-        var b = UiBuilder.Button(controlPanel, nameof(ViewSwitch.OnclickView), "TOP", UiAnchors.TopRight, new Vector2(-260f, -48f), new Vector2(200f, 110f), UiStyle.PanelLight, IconShape.ArrowDown, 36f);
+        var b = GameUi.Button(controlPanel, nameof(ViewSwitch.OnclickView), "TOP", UiAnchors.TopRight, new Vector2(-260f, -48f), new Vector2(200f, 110f), UiStyle.PanelLight, GameIcons.TopView, 36f);
         UiBuilder.Place(b.Object, UiAnchors.TopRight, new Vector2(-200f, -58f), new Vector2(210f, 110f), new Vector2(1f, 1f));
         b.AddListener(view.OnclickView);
         view.ViewButton = b;
         view.ViewLabel = b.Object.FindChild("Label")?.GetComponent<Text>();
+        view.ViewIcon = b.Object.FindChild("Icon")?.GetComponent<Icon>();
         return b;
     }
 
@@ -173,19 +175,19 @@ public static class AidPanels
         var dot = UiBuilder.Image(badge.Object, "Dot", UiAnchors.Left, new Vector2(38f, 0f), new Vector2(26f, 26f), Color.White, 13f);
         dot.Shape = ImageShape.Ellipse;
         dot.RaycastTarget = false;
-        var title = UiBuilder.Text(badge.Object, "ReplayTitle", "REPLAY", 38f);
+        var title = GameUi.Text(badge.Object, "ReplayTitle", "REPLAY", 38f);
         UiBuilder.Stretch(title.Object, Vector2.Zero, Vector2.One, left: 60f, right: 10f);
         title.RaycastTarget = false;
 
         var slow = UiBuilder.Image(overlay, "SlowBadge", UiAnchors.Top, new Vector2(0f, -22f), new Vector2(380f, 66f), Gold, 33f);
         UiBuilder.Place(slow.Object, UiAnchors.Top, new Vector2(0f, -22f), new Vector2(380f, 66f), new Vector2(0.5f, 1f));
         slow.RaycastTarget = false;
-        var slowText = UiBuilder.Text(slow.Object, "SlowText", "SLOW MOTION  x0.3", 34f, color: UiStyle.TextDark);
+        var slowText = GameUi.Text(slow.Object, "SlowText", "SLOW MOTION  x0.3", 34f, color: UiStyle.TextDark);
         slowText.RaycastTarget = false;
         slow.Object.SetActive(false);
         player.SlowBadge = slow.Object;
 
-        var skip = UiBuilder.Button(overlay, nameof(ReplayPlayer.OnclickSkipReplay), "SKIP", UiAnchors.TopRight, new Vector2(-50f, -22f), new Vector2(220f, 70f), UiStyle.PanelLight, IconShape.Next, 34f);
+        var skip = GameUi.Button(overlay, nameof(ReplayPlayer.OnclickSkipReplay), "SKIP", UiAnchors.TopRight, new Vector2(-50f, -22f), new Vector2(220f, 70f), UiStyle.PanelLight, GameIcons.Next, 34f);
         UiBuilder.Place(skip.Object, UiAnchors.TopRight, new Vector2(-50f, -20f), new Vector2(220f, 70f), new Vector2(1f, 1f));
         skip.AddListener(player.OnclickSkipReplay);
         player.SkipButton = skip;
@@ -197,7 +199,7 @@ public static class AidPanels
         wheel.OutlineColor = Color.FromBytes(255, 255, 255, 80);
         wheel.OutlineWidth = 4f;
         wheel.RaycastTarget = false;
-        var wheelIcon = UiBuilder.Icon(wheel.Object, "ReplayWheelIcon", IconShape.SteeringWheel, Color.FromBytes(236, 240, 248));
+        var wheelIcon = GameUi.Icon(wheel.Object, "ReplayWheelIcon", GameIcons.SteeringWheel, Color.FromBytes(236, 240, 248));
         wheelIcon.RaycastTarget = false;
         var mark = UiBuilder.Image(wheelIcon.Object, "TopMark", UiAnchors.Top, new Vector2(0f, -10f), new Vector2(24f, 12f), UiStyle.Primary, 4f);
         mark.RaycastTarget = false;
@@ -210,16 +212,16 @@ public static class AidPanels
         gear.OutlineColor = Gold;
         gear.OutlineWidth = 4f;
         gear.RaycastTarget = false;
-        player.GearText = UiBuilder.Text(gear.Object, "ReplayGearText", "D", 60f, color: Gold);
+        player.GearText = GameUi.Text(gear.Object, "ReplayGearText", "D", 60f, color: Gold);
         player.GearText.RaycastTarget = false;
 
-        var speed = UiBuilder.Text(overlay, "ReplaySpeed", "0 km/h", 44f);
+        var speed = GameUi.Text(overlay, "ReplaySpeed", "0 km/h", 44f);
         UiBuilder.Place(speed.Object, UiAnchors.Bottom, new Vector2(0f, 120f), new Vector2(400f, 60f));
         speed.ShadowColor = UiStyle.Shadow;
         speed.RaycastTarget = false;
         player.SpeedText = speed;
 
-        var bar = UiBuilder.FillBar(overlay, "ReplayProgress", UiAnchors.Bottom, new Vector2(0f, 55f), new Vector2(900f, 26f), UiStyle.Danger);
+        var bar = GameUi.FillBar(overlay, "ReplayProgress", UiAnchors.Bottom, new Vector2(0f, 55f), new Vector2(900f, 26f), UiStyle.Danger);
         player.Progress = bar;
 
         overlay.SetActive(false);
@@ -234,7 +236,7 @@ public static class AidPanels
         lamp.OutlineColor = UiStyle.Outline;
         lamp.OutlineWidth = 3f;
         lamp.RaycastTarget = false;
-        var t = UiBuilder.Text(lamp.Object, name + "Label", label, 36f);
+        var t = GameUi.Text(lamp.Object, name + "Label", label, 36f);
         t.RaycastTarget = false;
         return lamp;
     }

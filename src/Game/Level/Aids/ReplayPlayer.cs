@@ -4,6 +4,7 @@ using CarParking.Engine;
 using CarParking.Engine.Input;
 using CarParking.Engine.Rendering;
 using CarParking.Engine.UI;
+using CarParking.Game.Ui;
 
 namespace CarParking.Game.Level.Aids;
 
@@ -157,17 +158,20 @@ public sealed class ReplayPlayer : Component
         }
     }
 
+    /// <summary>Escape or the gamepad's back button press the skip button, as a pointer would.</summary>
+    protected override void OnInput()
+    {
+        var input = Runtime.Input;
+        if (Playing && SkipButton is not null && (input.GetKeyDown(Key.Escape) || input.GetButtonDown(GamepadButton.FaceRight)))
+        {
+            Runtime.Events.ClickControl(SkipButton.Object);
+        }
+    }
+
     protected override void OnLateUpdate()
     {
         if (!Playing)
         {
-            return;
-        }
-
-        var input = Runtime.Input;
-        if (input.GetKeyDown(Key.Escape) || input.GetButtonDown(GamepadButton.FaceRight))
-        {
-            Finish();
             return;
         }
 

@@ -22,6 +22,23 @@ internal sealed class AdCallbackPump : Component
 
     public int PendingCount => pending.Count;
 
+    /// <summary>
+    /// The live pump in <paramref name="pump"/>, or a new one on an object of that name that
+    /// survives scene loads and runs while an overlay holds the scene.
+    /// </summary>
+    public static AdCallbackPump Live(GameRuntime runtime, ref AdCallbackPump? pump, string objectName, ConcurrentQueue<(Action Action, long Frame)>? fromAnyThread = null)
+    {
+        if (pump is null || pump.IsDestroyed || pump.Object.IsDestroyed)
+        {
+            var o = runtime.CreateObject(objectName);
+            o.RunsWhileHeld = true;
+            runtime.KeepOnSceneLoad(o);
+            pump = o.AddComponent(new AdCallbackPump(fromAnyThread ?? new ConcurrentQueue<(Action Action, long Frame)>()));
+        }
+
+        return pump;
+    }
+
     /// <summary>Main thread only: runs the action in a later frame, at least <paramref name="delaySeconds"/> of real time from now.</summary>
     public void Post(Action action, float delaySeconds = 0f)
     {

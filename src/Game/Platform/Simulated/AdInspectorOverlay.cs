@@ -2,6 +2,7 @@ using System.Numerics;
 using CarParking.Engine;
 using CarParking.Engine.Rendering;
 using CarParking.Engine.UI;
+using CarParking.Game.Ui;
 
 namespace CarParking.Game.Platform;
 
@@ -44,10 +45,10 @@ public sealed class AdInspectorOverlay : Component
     private void Build(SceneObject root, Action onClose)
     {
         var dim = UiBuilder.Screen(root, "AdInspectorBackdrop", UiStyle.Dim);
-        var panel = UiBuilder.Panel(dim, "AdInspectorPanel", new Vector2(0.12f, 0.08f), new Vector2(0.88f, 0.92f), UiStyle.PanelDark.WithAlpha(1f));
-        var title = UiBuilder.Text(panel, "Title", "Ad inspector", UiStyle.TitleSize);
+        var panel = GameUi.Panel(dim, "AdInspectorPanel", new Vector2(0.12f, 0.08f), new Vector2(0.88f, 0.92f), UiStyle.PanelDark.WithAlpha(1f));
+        var title = GameUi.Text(panel, "Title", "Ad inspector", UiStyle.TitleSize);
         UiBuilder.Stretch(title.Object, new Vector2(0f, 0.87f), new Vector2(1f, 0.98f));
-        summary = UiBuilder.Text(panel, "Summary", string.Empty, UiStyle.SmallSize, TextAlignment.Center, UiStyle.TextMuted);
+        summary = GameUi.Text(panel, "Summary", string.Empty, UiStyle.SmallSize, TextAlignment.Center, UiStyle.TextMuted);
         UiBuilder.Stretch(summary.Object, new Vector2(0f, 0.81f), new Vector2(1f, 0.87f));
         float rowHeight = 0.66f / MaxRows;
         for (int i = 0; i < MaxRows; i++)
@@ -55,13 +56,13 @@ public sealed class AdInspectorOverlay : Component
             float top = 0.8f - (i * rowHeight);
             var row = UiBuilder.Group(panel, "Row" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
             UiBuilder.Stretch(row, new Vector2(0.04f, top - rowHeight), new Vector2(0.96f, top));
-            names[i] = UiBuilder.Text(row, "Unit", string.Empty, 30f, TextAlignment.Left, UiStyle.TextLight);
+            names[i] = GameUi.Text(row, "Unit", string.Empty, 30f, TextAlignment.Left, UiStyle.TextLight);
             names[i].Wrap = false;
-            states[i] = UiBuilder.Text(row, "State", string.Empty, 30f, TextAlignment.Right, UiStyle.Accent);
+            states[i] = GameUi.Text(row, "State", string.Empty, 30f, TextAlignment.Right, UiStyle.Accent);
             states[i].Wrap = false;
         }
 
-        UiBuilder.Button(panel, "AdInspectorClose", "Close", new Vector2(0.5f, 0.07f), Vector2.Zero, new Vector2(320f, 100f), UiStyle.Info).AddListener(onClose);
+        GameUi.Button(panel, "AdInspectorClose", "Close", new Vector2(0.5f, 0.07f), Vector2.Zero, new Vector2(320f, 100f), UiStyle.Info).AddListener(onClose);
         Refresh();
     }
 

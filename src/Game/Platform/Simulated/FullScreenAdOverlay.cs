@@ -4,6 +4,7 @@ using CarParking.Engine;
 using CarParking.Engine.Input;
 using CarParking.Engine.Rendering;
 using CarParking.Engine.UI;
+using CarParking.Game.Ui;
 
 namespace CarParking.Game.Platform;
 
@@ -90,7 +91,7 @@ public sealed class FullScreenAdOverlay : Component
         var house = presentation.HouseAd;
         var backdrop = UiBuilder.Screen(root, "AdBackdrop", Color.FromBytes(8, 10, 18));
 
-        var creative = UiBuilder.Panel(backdrop, "AdCreative", new Vector2(0.04f, 0.05f), new Vector2(0.96f, 0.85f), house.Sky, 40f);
+        var creative = GameUi.Panel(backdrop, "AdCreative", new Vector2(0.04f, 0.05f), new Vector2(0.96f, 0.85f), house.Sky, 40f);
         creative.GetComponent<Image>()!.GradientBottom = house.Ground;
         creative.AddComponent<RectMask>();
         HouseAdArt.Build(creative, house);
@@ -99,8 +100,8 @@ public sealed class FullScreenAdOverlay : Component
         // Top bar: what this is, the reward countdown, and the way out.
         var badge = UiBuilder.Image(backdrop, "AdBadge", UiAnchors.TopLeft, new Vector2(70f, -48f), new Vector2(230f, 76f), Color.FromBytes(255, 214, 64), 38f);
         badge.RectTransform!.Pivot = new Vector2(0f, 1f);
-        UiBuilder.Text(badge.Object, "Label", "Test Ad", 44f, TextAlignment.Center, UiStyle.TextDark);
-        var label = UiBuilder.Text(backdrop, "AdNetworkLabel", "Simulated ad network · " + KindName(presentation.Format), UiStyle.SmallSize, TextAlignment.Left, UiStyle.TextMuted);
+        GameUi.Text(badge.Object, "Label", "Test Ad", 44f, TextAlignment.Center, UiStyle.TextDark);
+        var label = GameUi.Text(backdrop, "AdNetworkLabel", "Simulated ad network · " + KindName(presentation.Format), UiStyle.SmallSize, TextAlignment.Left, UiStyle.TextMuted);
         UiBuilder.Place(label.Object, UiAnchors.TopLeft, new Vector2(330f, -48f), new Vector2(900f, 76f), new Vector2(0f, 1f));
 
         if (presentation.IsRewarded)
@@ -113,13 +114,13 @@ public sealed class FullScreenAdOverlay : Component
             rewardFill = UiBuilder.Image(rewardTimer, "Fill", UiAnchors.Bottom, new Vector2(0f, 10f), new Vector2(320f, 10f), UiStyle.Primary, 5f);
             rewardFill.FillMethod = FillMethod.Horizontal;
             rewardFill.RaycastTarget = false;
-            var gift = UiBuilder.Icon(rewardTimer, "Icon", IconShape.Star, Color.FromBytes(255, 214, 64));
+            var gift = GameUi.Icon(rewardTimer, "Icon", GameIcons.Star, Color.FromBytes(255, 214, 64));
             UiBuilder.Place(gift.Object, UiAnchors.Left, new Vector2(26f, 4f), new Vector2(52f, 52f), new Vector2(0f, 0.5f));
-            rewardText = UiBuilder.Text(rewardTimer, "Label", presentation.CountdownText, 40f);
+            rewardText = GameUi.Text(rewardTimer, "Label", presentation.CountdownText, 40f);
             UiBuilder.Stretch(rewardText.Object, Vector2.Zero, Vector2.One, left: 70f, right: 20f, bottom: 8f);
         }
 
-        closeButton = UiBuilder.IconButton(backdrop, "AdClose", IconShape.Close, UiAnchors.TopRight, new Vector2(-70f, -44f), 96f, UiStyle.PanelLight).Object;
+        closeButton = GameUi.IconButton(backdrop, "AdClose", GameIcons.Close, UiAnchors.TopRight, new Vector2(-70f, -44f), 96f, UiStyle.PanelLight).Object;
         closeButton.GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 1f);
         closeButton.GetComponent<Button>()!.AddListener(presentation.RequestClose);
 
@@ -134,7 +135,7 @@ public sealed class FullScreenAdOverlay : Component
         var hole = UiBuilder.Image(closeTimer, "Hole", UiAnchors.Center, Vector2.Zero, new Vector2(78f, 78f), UiStyle.PanelDark);
         hole.Shape = ImageShape.Ellipse;
         hole.RaycastTarget = false;
-        closeTimerText = UiBuilder.Text(closeTimer, "Label", string.Empty, 40f);
+        closeTimerText = GameUi.Text(closeTimer, "Label", string.Empty, 40f);
 
         BuildConfirm(backdrop);
         Sync();
@@ -143,38 +144,38 @@ public sealed class FullScreenAdOverlay : Component
     private void BuildPitch(SceneObject creative, HouseAd house)
     {
         // The pitch card on the right: name, line, stars, the call to action.
-        var card = UiBuilder.Panel(creative, "AdPitch", new Vector2(0.56f, 0.1f), new Vector2(0.95f, 0.9f), Color.FromBytes(12, 14, 28, 200), 32f);
-        var title = UiBuilder.Text(card, "AdTitle", house.Game, 118f, TextAlignment.Center, UiStyle.TextLight);
+        var card = GameUi.Panel(creative, "AdPitch", new Vector2(0.56f, 0.1f), new Vector2(0.95f, 0.9f), Color.FromBytes(12, 14, 28, 200), 32f);
+        var title = GameUi.Text(card, "AdTitle", house.Game, 118f, TextAlignment.Center, UiStyle.TextLight);
         title.ShadowColor = UiStyle.Shadow;
         title.ShadowOffset = new Vector2(0f, -6f);
         title.ShrinkToFit = true;
         UiBuilder.Stretch(title.Object, new Vector2(0f, 0.68f), new Vector2(1f, 0.95f), left: 30f, right: 30f);
-        var genre = UiBuilder.Text(card, "AdGenre", house.Genre, UiStyle.SmallSize, TextAlignment.Center, house.Accent);
+        var genre = GameUi.Text(card, "AdGenre", house.Genre, UiStyle.SmallSize, TextAlignment.Center, house.Accent);
         UiBuilder.Stretch(genre.Object, new Vector2(0f, 0.6f), new Vector2(1f, 0.68f));
-        var tagline = UiBuilder.Text(card, "AdTagline", house.Tagline, 50f, TextAlignment.Center, UiStyle.TextLight);
+        var tagline = GameUi.Text(card, "AdTagline", house.Tagline, 50f, TextAlignment.Center, UiStyle.TextLight);
         UiBuilder.Stretch(tagline.Object, new Vector2(0f, 0.38f), new Vector2(1f, 0.6f), left: 40f, right: 40f);
         for (int i = 0; i < 5; i++)
         {
-            var star = UiBuilder.Icon(card, "Star" + (i + 1).ToString(CultureInfo.InvariantCulture), IconShape.Star, Color.FromBytes(255, 214, 64));
+            var star = GameUi.Icon(card, "Star" + (i + 1).ToString(CultureInfo.InvariantCulture), GameIcons.Star, Color.FromBytes(255, 214, 64));
             UiBuilder.Place(star.Object, new Vector2(0.5f, 0.32f), new Vector2((i - 2) * 62f, 0f), new Vector2(56f, 56f));
         }
 
-        var click = UiBuilder.Button(card, "AdClick", "Play free", new Vector2(0.5f, 0.13f), Vector2.Zero, new Vector2(420f, 120f), UiStyle.Accent, IconShape.Play, 52f);
+        var click = GameUi.Button(card, "AdClick", "Play free", new Vector2(0.5f, 0.13f), Vector2.Zero, new Vector2(420f, 120f), UiStyle.Accent, GameIcons.Play, 52f);
         click.AddListener(presentation.Click);
-        var note = UiBuilder.Text(creative, "AdNote", "Test ad: a house ad for another game by the same makers.", 28f, TextAlignment.Left, UiStyle.TextLight.WithAlpha(0.85f));
+        var note = GameUi.Text(creative, "AdNote", "Test ad: a house ad for another game by the same makers.", 28f, TextAlignment.Left, UiStyle.TextLight.WithAlpha(0.85f));
         UiBuilder.Stretch(note.Object, new Vector2(0f, 0f), new Vector2(0.55f, 0.08f), left: 36f);
     }
 
     private void BuildConfirm(SceneObject backdrop)
     {
         confirm = UiBuilder.Screen(backdrop, "AdConfirm", UiStyle.Dim);
-        var panel = UiBuilder.Panel(confirm, "AdConfirmPanel", new Vector2(0.27f, 0.28f), new Vector2(0.73f, 0.72f), UiStyle.Panel);
-        var title = UiBuilder.Text(panel, "Title", "Close the ad?", UiStyle.TitleSize);
+        var panel = GameUi.Panel(confirm, "AdConfirmPanel", new Vector2(0.27f, 0.28f), new Vector2(0.73f, 0.72f), UiStyle.Panel);
+        var title = GameUi.Text(panel, "Title", "Close the ad?", UiStyle.TitleSize);
         UiBuilder.Stretch(title.Object, new Vector2(0f, 0.66f), new Vector2(1f, 0.94f));
-        var body = UiBuilder.Text(panel, "Body", "You will lose your reward if you close the ad now.", 40f, TextAlignment.Center, UiStyle.TextMuted);
+        var body = GameUi.Text(panel, "Body", "You will lose your reward if you close the ad now.", 40f, TextAlignment.Center, UiStyle.TextMuted);
         UiBuilder.Stretch(body.Object, new Vector2(0f, 0.38f), new Vector2(1f, 0.66f), left: 50f, right: 50f);
-        UiBuilder.Button(panel, "AdCancelClose", "Resume", new Vector2(0.5f, 0.18f), new Vector2(-180f, 0f), new Vector2(300f, 110f), UiStyle.Accent).AddListener(presentation.CancelClose);
-        UiBuilder.Button(panel, "AdConfirmClose", "Close ad", new Vector2(0.5f, 0.18f), new Vector2(180f, 0f), new Vector2(300f, 110f), UiStyle.Danger).AddListener(presentation.ConfirmClose);
+        GameUi.Button(panel, "AdCancelClose", "Resume", new Vector2(0.5f, 0.18f), new Vector2(-180f, 0f), new Vector2(300f, 110f), UiStyle.Accent).AddListener(presentation.CancelClose);
+        GameUi.Button(panel, "AdConfirmClose", "Close ad", new Vector2(0.5f, 0.18f), new Vector2(180f, 0f), new Vector2(300f, 110f), UiStyle.Danger).AddListener(presentation.ConfirmClose);
         confirm.SetActive(false);
     }
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using CarParking.Engine;
 using CarParking.Engine.Rendering;
 using CarParking.Engine.UI;
+using CarParking.Game.Ui;
 
 namespace CarParking.Game.Platform;
 
@@ -98,7 +99,7 @@ internal static class HouseAdArt
             }
         }
 
-        var star = UiBuilder.Icon(art, "Sparkle", IconShape.Star, Color.FromBytes(255, 230, 120));
+        var star = GameUi.Icon(art, "Sparkle", GameIcons.Star, Color.FromBytes(255, 230, 120));
         UiBuilder.Place(star.Object, new Vector2(0.86f, 0.86f), Vector2.Zero, new Vector2(120f, 120f));
     }
 

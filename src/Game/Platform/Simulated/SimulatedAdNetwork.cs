@@ -65,21 +65,7 @@ public sealed class SimulatedAdNetwork : IMobileAdsSdk
     /// <summary>Banner views created and not destroyed.</summary>
     public IReadOnlyList<SimulatedBannerView> Banners => banners;
 
-        private AdCallbackPump Pump
-    {
-        get
-        {
-            if (pump is null || pump.IsDestroyed || pump.Object.IsDestroyed)
-            {
-                var o = Runtime.CreateObject("AdNetwork");
-                o.RunsWhileHeld = true;
-                Runtime.KeepOnSceneLoad(o);
-                pump = o.AddComponent(new AdCallbackPump(fromAnyThread));
-            }
-
-            return pump;
-        }
-    }
+    private AdCallbackPump Pump => AdCallbackPump.Live(Runtime, ref pump, "AdNetwork", fromAnyThread);
 
     /// <summary>Makes the next load of a kind end with this outcome, whatever the dice say.</summary>
     public void ForceNextLoad(AdFormat format, SimulatedLoadOutcome outcome) => forced[(int)format].Enqueue(outcome);
@@ -149,7 +135,7 @@ public sealed class SimulatedAdNetwork : IMobileAdsSdk
             return;
         }
 
-        Runtime.SceneHeld = true;
+        Runtime.HoldScene(this, true);
         inspector = AdInspectorOverlay.Open(this, () =>
         {
             CloseOverlay(ref inspector);
@@ -286,7 +272,7 @@ public sealed class SimulatedAdNetwork : IMobileAdsSdk
                 Pump.Post(ad.RaiseClosed);
             });
         Presentation = presentation;
-        Runtime.SceneHeld = true;
+        Runtime.HoldScene(this, true);
         overlay = FullScreenAdOverlay.Open(this, presentation);
         Pump.Post(ad.RaiseOpened);
         Pump.Post(ad.RaiseImpression);
@@ -372,7 +358,7 @@ public sealed class SimulatedAdNetwork : IMobileAdsSdk
         }
 
         o = null;
-        Runtime.SceneHeld = Presentation is not null || IsInspectorOpen;
+        Runtime.HoldScene(this, Presentation is not null || IsInspectorOpen);
     }
 
     private static AdError OfflineError() => new(AdError.NetworkError, "Network error: the device is offline.");

@@ -2,6 +2,7 @@ using System.Numerics;
 using CarParking.Engine;
 using CarParking.Engine.Rendering;
 using CarParking.Engine.UI;
+using CarParking.Game.Ui;
 
 namespace CarParking.Game.Platform;
 
@@ -201,14 +202,14 @@ public sealed class SimulatedBannerView : IBannerView
         frame.OutlineWidth = 2f;
         var o = frame.Object;
         var badge = UiBuilder.Image(o, "AdBadge", UiAnchors.TopLeft, new Vector2(6f, -6f), new Vector2(96f, 34f), Color.FromBytes(255, 214, 64), 8f);
-        UiBuilder.Text(badge.Object, "Label", "Test Ad", 22f, TextAlignment.Center, UiStyle.TextDark);
+        GameUi.Text(badge.Object, "Label", "Test Ad", 22f, TextAlignment.Center, UiStyle.TextDark);
         bool tall = size.Y >= 300f;
-        var title = UiBuilder.Text(o, "AdTitle", house.Game, tall ? 96f : MathF.Min(52f, size.Y * 0.45f), TextAlignment.Left, UiStyle.TextLight);
+        var title = GameUi.Text(o, "AdTitle", house.Game, tall ? 96f : MathF.Min(52f, size.Y * 0.45f), TextAlignment.Left, UiStyle.TextLight);
         title.ShadowColor = UiStyle.Shadow;
         title.ShrinkToFit = true;
-        var line = UiBuilder.Text(o, "AdTagline", house.Tagline, tall ? 40f : MathF.Min(30f, size.Y * 0.26f), TextAlignment.Left, UiStyle.TextLight.WithAlpha(0.9f));
+        var line = GameUi.Text(o, "AdTagline", house.Tagline, tall ? 40f : MathF.Min(30f, size.Y * 0.26f), TextAlignment.Left, UiStyle.TextLight.WithAlpha(0.9f));
         line.ShrinkToFit = true;
-        var play = UiBuilder.Button(o, "AdBannerClick", "Play", tall ? new Vector2(0.5f, 0.15f) : UiAnchors.Right, tall ? Vector2.Zero : new Vector2(-16f, 0f), tall ? new Vector2(300f, 96f) : new Vector2(MathF.Min(200f, size.X * 0.22f), size.Y * 0.62f), UiStyle.Accent, fontSize: tall ? 44f : 30f);
+        var play = GameUi.Button(o, "AdBannerClick", "Play", tall ? new Vector2(0.5f, 0.15f) : UiAnchors.Right, tall ? Vector2.Zero : new Vector2(-16f, 0f), tall ? new Vector2(300f, 96f) : new Vector2(MathF.Min(200f, size.X * 0.22f), size.Y * 0.62f), UiStyle.Accent, fontSize: tall ? 44f : 30f);
         play.AddListener(OnClick);
         if (tall)
         {
@@ -227,7 +228,7 @@ public sealed class SimulatedBannerView : IBannerView
         return root;
     }
 
-    private static Vector2 Anchor(AdPosition p) => p switch
+    internal static Vector2 Anchor(AdPosition p) => p switch
     {
         AdPosition.Top => UiAnchors.Top,
         AdPosition.Bottom => UiAnchors.Bottom,

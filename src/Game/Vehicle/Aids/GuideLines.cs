@@ -19,7 +19,7 @@ public sealed class GuideLines : Component
     /// <summary>Cross-sections along each strip.</summary>
     public const int Sections = 40;
 
-    /// <summary>Metres of path shown past the car's end.</summary>
+    /// <summary>Metres of each wheel's path shown past the car's end.</summary>
     public const float Reach = 4.5f;
 
     public const float StripWidth = 0.16f;
@@ -149,12 +149,22 @@ public sealed class GuideLines : Component
         float overhang = reverse ? geometry.RearAxle - geometry.RearEnd : geometry.FrontEnd - geometry.FrontAxle;
         float sign = reverse ? -1f : 1f;
         var centre = new Vector2(arc.Radius, 0f);
+
+        // Each strip shows the same length of its own wheel's path: a wheel nearer the turning
+        // centre covers less ground than the rear axle's centre, one further out more.
+        float perMetre = 1f;
+        if (!arc.IsStraight)
+        {
+            float wheelRadius = Vector2.Distance(wheel, centre);
+            perMetre = wheelRadius > 0.05f ? MathF.Abs(arc.Radius) / wheelRadius : 1f;
+        }
+
         var vertices = mesh.Vertices;
         var colors = mesh.Colors!;
         for (int i = 0; i < Sections; i++)
         {
             float along = (float)i / (Sections - 1);
-            var p = arc.PointAfter(wheel, sign * (overhang + Reach * along));
+            var p = arc.PointAfter(wheel, sign * (overhang + (Reach * along)) * perMetre);
             var across = Vector2.UnitX;
             if (!arc.IsStraight)
             {

@@ -2,6 +2,7 @@ using CarParking.Engine;
 using CarParking.Engine.Input;
 using CarParking.Engine.UI;
 using CarParking.Game.Progress;
+using CarParking.Game.Ui;
 
 namespace CarParking.Game.Vehicle.Aids;
 
@@ -18,8 +19,10 @@ public sealed class ViewSwitch : Component
 
     public Button? ViewButton;
 
-    /// <summary>The view button's label: it names the view the button goes to.</summary>
+    /// <summary>The view button's label and icon: they name the view the button goes to.</summary>
     public Text? ViewLabel;
+
+    public Icon? ViewIcon;
 
     public bool IsTopDown => TopDown is not null && TopDown.ActiveSelf;
 
@@ -29,12 +32,12 @@ public sealed class ViewSwitch : Component
         Apply(prefs.TopDown, prefs.TopDownCarUp);
     }
 
-    protected override void OnUpdate()
+    protected override void OnInput()
     {
         var input = Runtime.Input;
-        if ((input.GetKeyDown(Key.C) || input.GetButtonDown(GamepadButton.FaceUp)) && ViewButton is not null && Reachable(ViewButton.Object))
+        if (ViewButton is not null && (input.GetKeyDown(Key.C) || input.GetButtonDown(GamepadButton.FaceUp)))
         {
-            ViewButton.Click();
+            Runtime.Events.ClickControl(ViewButton.Object);
         }
     }
 
@@ -71,25 +74,10 @@ public sealed class ViewSwitch : Component
         {
             ViewLabel.Value = top ? "CHASE" : "TOP";
         }
-    }
 
-    // A key press counts only where a pointer could press the button: shown and not covered.
-    private bool Reachable(SceneObject button)
-    {
-        if (!button.ActiveInHierarchy || button.GetComponent<RectTransform>() is not { } rect)
+        if (ViewIcon is not null)
         {
-            return false;
+            ViewIcon.Shape = top ? GameIcons.ChaseView : GameIcons.TopView;
         }
-
-        var hit = Runtime.Events.Raycast(rect.Rect.Center);
-        for (var o = hit?.Object; o is not null; o = o.Parent)
-        {
-            if (o == button)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 }

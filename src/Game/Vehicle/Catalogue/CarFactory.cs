@@ -3,6 +3,7 @@ using CarParking.Engine;
 using CarParking.Engine.Audio;
 using CarParking.Engine.Physics;
 using CarParking.Engine.Rendering;
+using CarParking.Game.Sound;
 using CarParking.Game.Vehicle;
 
 namespace CarParking.Game.Vehicle.Catalogue;
@@ -22,12 +23,16 @@ public static class CarFactory
     /// <summary>Materials every car shares; the paint is the one the level flow colours.</summary>
     public sealed class Materials
     {
-        public Materials(Material paint)
+        public Materials(Material paint, Material? rim = null)
         {
             Paint = paint;
+            Rim = rim ?? Chrome;
         }
 
         public Material Paint { get; }
+
+        /// <summary>The wheel rims: the body chrome unless the garage gives the car rims of its own.</summary>
+        public Material Rim { get; }
 
         public Material Glass { get; } = new(Color.FromBytes(28, 40, 58), "Glass") { Specular = 0.45f, Smoothness = 0.8f };
 
@@ -49,7 +54,7 @@ public static class CarFactory
 
         public Material[] Body => [Paint, Glass, Trim, Chrome, HeadLamp, TailLamp, Cargo];
 
-        public Material[] Wheel => [Rubber, Chrome, Trim];
+        public Material[] Wheel => [Rubber, Rim, Trim];
 
         /// <summary>A paint material of the car's own colour.</summary>
         public static Material PaintOf(CarBlueprint blueprint) => new(blueprint.Paint, "Paint") { Specular = 0.6f, Smoothness = 0.7f };
@@ -131,8 +136,8 @@ public static class CarFactory
         AddLamp(rt, root, "breaklight", model.BrakeLamps, materials.BrakeGlow);
         AddLamp(rt, root, "backlight", model.ReverseLamps, materials.ReverseGlow);
 
-        driving.motor = AddEngineSound(root, "motor", ClipSynth.EngineHum(), 0f);
-        driving.idealsound = AddEngineSound(root, "idealsound", ClipSynth.Idle(), 0.35f);
+        driving.motor = AddEngineSound(root, "motor", GameSounds.EngineHum(), 0f);
+        driving.idealsound = AddEngineSound(root, "idealsound", GameSounds.Idle(), 0.35f);
         return driving;
     }
 

@@ -84,7 +84,14 @@ public sealed class GuideLinesTests
         var strip = s.Guides.LeftStrip!.Mesh!;
         var near = car.InverseTransformPoint(strip.Vertices[0]);
         var far = car.InverseTransformPoint(strip.Vertices[^1]);
-        Assert.True(near.Z < -1f && far.Z < near.Z - 3f, $"the strip runs from z {near.Z:F2} to {far.Z:F2}");
+        float length = 0f;
+        for (int i = 2; i < strip.VertexCount; i += 2)
+        {
+            length += System.Numerics.Vector3.Distance(strip.Vertices[i], strip.Vertices[i - 2]);
+        }
+
+        Assert.True(near.Z < -1f && far.Z < near.Z - 1f, $"the strip runs from z {near.Z:F2} to {far.Z:F2}");
+        Assert.InRange(length, GuideLines.Reach - 0.3f, GuideLines.Reach + 0.6f);
 
         // Backing with the wheel to the left, the car turns about a centre on its left: the far end bends that way.
         Assert.True(far.X < near.X - 0.5f, $"the strip bends from x {near.X:F2} to {far.X:F2}");

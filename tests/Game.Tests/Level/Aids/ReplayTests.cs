@@ -99,6 +99,7 @@ public sealed class ReplayTests
         Assert.False(s.Active("OnclickReplayHit"));
 
         // Escape skips the replay; it does not resume the level under it.
+        s.Host.StepFrame();
         s.Host.PressKey(Key.Escape);
         Assert.False(s.Driving.Replay.Playing);
         Assert.True(s.Active("pausePanel"));

@@ -1,29 +1,30 @@
 using CarParking.Engine.Audio;
+using CarParking.Game.Sound;
 
-namespace CarParking.Engine.Tests.Audio;
+namespace CarParking.Game.Tests.Sound;
 
-public class ClipSynthTests
+public class GameSoundsTests
 {
     public static TheoryData<string, bool, float, float> Clips => new()
     {
-        { nameof(ClipSynth.EngineHum), true, 0.9f, 1.1f },
-        { nameof(ClipSynth.Idle), true, 0.9f, 1.1f },
-        { nameof(ClipSynth.GearClunk), false, 0.1f, 0.5f },
-        { nameof(ClipSynth.ReverseBeep), true, 0.9f, 1.1f },
-        { nameof(ClipSynth.HitThud), false, 0.2f, 0.6f },
-        { nameof(ClipSynth.UiClick), false, 0.02f, 0.1f },
-        { nameof(ClipSynth.MusicLoop), true, 6f, 10f },
+        { nameof(GameSounds.EngineHum), true, 0.9f, 1.1f },
+        { nameof(GameSounds.Idle), true, 0.9f, 1.1f },
+        { nameof(GameSounds.GearClunk), false, 0.1f, 0.5f },
+        { nameof(GameSounds.ReverseBeep), true, 0.9f, 1.1f },
+        { nameof(GameSounds.HitThud), false, 0.2f, 0.6f },
+        { nameof(GameSounds.UiClick), false, 0.02f, 0.1f },
+        { nameof(GameSounds.MusicLoop), true, 6f, 10f },
     };
 
     private static AudioClip Get(string name) => name switch
     {
-        nameof(ClipSynth.EngineHum) => ClipSynth.EngineHum(),
-        nameof(ClipSynth.Idle) => ClipSynth.Idle(),
-        nameof(ClipSynth.GearClunk) => ClipSynth.GearClunk(),
-        nameof(ClipSynth.ReverseBeep) => ClipSynth.ReverseBeep(),
-        nameof(ClipSynth.HitThud) => ClipSynth.HitThud(),
-        nameof(ClipSynth.UiClick) => ClipSynth.UiClick(),
-        _ => ClipSynth.MusicLoop(),
+        nameof(GameSounds.EngineHum) => GameSounds.EngineHum(),
+        nameof(GameSounds.Idle) => GameSounds.Idle(),
+        nameof(GameSounds.GearClunk) => GameSounds.GearClunk(),
+        nameof(GameSounds.ReverseBeep) => GameSounds.ReverseBeep(),
+        nameof(GameSounds.HitThud) => GameSounds.HitThud(),
+        nameof(GameSounds.UiClick) => GameSounds.UiClick(),
+        _ => GameSounds.MusicLoop(),
     };
 
     [Theory]
@@ -63,7 +64,7 @@ public class ClipSynthTests
     [Fact]
     public void The_engine_hum_is_a_63_hz_tone()
     {
-        var s = ClipSynth.EngineHum().Samples;
+        var s = GameSounds.EngineHum().Samples;
         // Strongest repetition over one to three periods of candidate frequencies.
         double Correlation(int lag)
         {

@@ -1,12 +1,14 @@
-namespace CarParking.Engine.Audio;
+using CarParking.Engine.Audio;
+
+namespace CarParking.Game.Sound;
 
 /// <summary>
-/// The game's sounds, synthesised in code and made once per process. The engine and idle
+/// The game's sounds and music, synthesised in code and made once per process. The engine and idle
 /// loops repeat without a seam, so a source can loop them and bend them with its pitch.
 /// </summary>
-public static class ClipSynth
+public static class GameSounds
 {
-    private const int Rate = AudioClip.DefaultSampleRate;
+    private const int Rate = Synth.Rate;
 
     private static readonly Lazy<AudioClip> EngineHumClip = new(MakeEngineHum);
     private static readonly Lazy<AudioClip> IdleClip = new(MakeIdle);
@@ -55,15 +57,15 @@ public static class ClipSynth
         }
 
         // Firing pulses: a gentle swell at the fundamental, plus filtered rasp riding on them.
-        var noise = LoopedNoise(s.Length, 0.18f, 5);
+        var noise = Synth.LoopedNoise(s.Length, 0.18f, 5);
         for (int i = 0; i < s.Length; i++)
         {
             float pulse = 0.8f + (0.2f * MathF.Sin(MathF.Tau * f0 * i / Rate));
             s[i] = (s[i] * pulse) + (noise[i] * 1.2f * pulse);
         }
 
-        SoftSaturate(s, 0.7f);
-        Normalize(s, 0.6f);
+        Synth.SoftSaturate(s, 0.7f);
+        Synth.Normalize(s, 0.6f);
         return new AudioClip("EngineHum", s, Rate);
     }
 
@@ -82,15 +84,15 @@ public static class ClipSynth
             }
         }
 
-        var noise = LoopedNoise(s.Length, 0.08f, 7);
+        var noise = Synth.LoopedNoise(s.Length, 0.08f, 7);
         for (int i = 0; i < s.Length; i++)
         {
             float lope = 0.65f + (0.35f * MathF.Pow(0.5f + (0.5f * MathF.Sin(MathF.Tau * 14 * i / Rate)), 2));
             s[i] = (s[i] + (noise[i] * 1.5f)) * lope;
         }
 
-        SoftSaturate(s, 0.8f);
-        Normalize(s, 0.5f);
+        Synth.SoftSaturate(s, 0.8f);
+        Synth.Normalize(s, 0.5f);
         return new AudioClip("Idle", s, Rate);
     }
 
@@ -111,8 +113,8 @@ public static class ClipSynth
             s[i] = (knock * 0.9f) + (click1 * 0.7f) + click2;
         }
 
-        FadeEdges(s, 0.001f, 0.02f);
-        Normalize(s, 0.8f);
+        Synth.FadeEdges(s, 0.001f, 0.02f);
+        Synth.Normalize(s, 0.8f);
         return new AudioClip("GearClunk", s, Rate);
     }
 
@@ -129,7 +131,7 @@ public static class ClipSynth
             s[i] = env * (MathF.Sin(w) + (0.25f * MathF.Sin(3 * w)) + (0.08f * MathF.Sin(5 * w)));
         }
 
-        Normalize(s, 0.55f);
+        Synth.Normalize(s, 0.55f);
         return new AudioClip("ReverseBeep", s, Rate);
     }
 
@@ -149,9 +151,9 @@ public static class ClipSynth
             s[i] = body + crack;
         }
 
-        SoftSaturate(s, 1.5f);
-        FadeEdges(s, 0.0005f, 0.03f);
-        Normalize(s, 0.9f);
+        Synth.SoftSaturate(s, 1.5f);
+        Synth.FadeEdges(s, 0.0005f, 0.03f);
+        Synth.Normalize(s, 0.9f);
         return new AudioClip("HitThud", s, Rate);
     }
 
@@ -164,8 +166,8 @@ public static class ClipSynth
             s[i] = (MathF.Sin(MathF.Tau * 1750f * t) + (0.4f * MathF.Sin(MathF.Tau * 3500f * t))) * MathF.Exp(-t * 95f);
         }
 
-        FadeEdges(s, 0.0003f, 0.01f);
-        Normalize(s, 0.5f);
+        Synth.FadeEdges(s, 0.0003f, 0.01f);
+        Synth.Normalize(s, 0.5f);
         return new AudioClip("UiClick", s, Rate);
     }
 
@@ -185,19 +187,19 @@ public static class ClipSynth
             float barStart = bar * 4 * beat;
             foreach (int note in chords[bar])
             {
-                AddNote(s, barStart, 4 * beat, Midi(note), 0.09f, Pad);
+                Synth.AddNote(s, barStart, 4 * beat, Synth.Midi(note), 0.09f, Pad);
             }
 
             for (int e = 0; e < 8; e++)
             {
                 int n = bass[bar] + (e % 4 == 3 ? 12 : 0);
-                AddNote(s, barStart + (e * beat * 0.5f), beat * 0.45f, Midi(n), 0.28f, Pluck);
+                Synth.AddNote(s, barStart + (e * beat * 0.5f), beat * 0.45f, Synth.Midi(n), 0.28f, Pluck);
             }
         }
 
         for (int k = 0; k < melody.Length; k++)
         {
-            AddNote(s, k * beat * 0.5f, beat * 0.42f, Midi(melody[k]), 0.13f, Bell);
+            Synth.AddNote(s, k * beat * 0.5f, beat * 0.42f, Synth.Midi(melody[k]), 0.13f, Bell);
         }
 
         var rng = new Random(9);
@@ -217,14 +219,10 @@ public static class ClipSynth
             AddHat(s, t0, rng);
         }
 
-        SoftSaturate(s, 0.9f);
-        Normalize(s, 0.55f);
+        Synth.SoftSaturate(s, 0.9f);
+        Synth.Normalize(s, 0.55f);
         return new AudioClip("MusicLoop", s, Rate);
     }
-
-    private delegate float Voice(float phase, float t, float length);
-
-    private static float Midi(int note) => 440f * MathF.Pow(2f, (note - 69) / 12f);
 
     private static float Pad(float phase, float t, float length)
     {
@@ -237,25 +235,6 @@ public static class ClipSynth
 
     private static float Bell(float phase, float t, float length) =>
         MathF.Exp(-t * 5f) * Math.Clamp(t / 0.003f, 0f, 1f) * (MathF.Sin(phase) + (0.25f * MathF.Sin(4.01f * phase) * MathF.Exp(-t * 12f)));
-
-    /// <summary>Adds a note; its tail wraps to the start of the buffer so the loop has no seam.</summary>
-    private static void AddNote(float[] s, float start, float length, float freq, float amp, Voice voice)
-    {
-        int i0 = (int)(start * Rate);
-        int n = (int)((length + 0.35f) * Rate);
-        float w = MathF.Tau * freq / Rate;
-        for (int k = 0; k < n; k++)
-        {
-            float t = (float)k / Rate;
-            float v = voice(w * k, t, length);
-            if (t > length)
-            {
-                v *= MathF.Max(0f, 1f - ((t - length) / 0.35f));
-            }
-
-            s[(i0 + k) % s.Length] += amp * v;
-        }
-    }
 
     private static void AddDrum(float[] s, float start, float amp, Random rng, bool kick)
     {
@@ -293,73 +272,6 @@ public static class ClipSynth
             float hp = noise - prev;
             prev = noise;
             s[(i0 + k) % s.Length] += 0.05f * hp * MathF.Exp(-k / (float)Rate * 70f);
-        }
-    }
-
-    /// <summary>Low-passed noise whose end runs into its start (the filter runs twice round).</summary>
-    private static float[] LoopedNoise(int length, float smoothing, int seed)
-    {
-        var rng = new Random(seed);
-        var raw = new float[length];
-        for (int i = 0; i < length; i++)
-        {
-            raw[i] = ((float)rng.NextDouble() * 2f) - 1f;
-        }
-
-        var outp = new float[length];
-        float y = 0;
-        for (int pass = 0; pass < 2; pass++)
-        {
-            for (int i = 0; i < length; i++)
-            {
-                y += smoothing * (raw[i] - y);
-                outp[i] = y;
-            }
-        }
-
-        return outp;
-    }
-
-    private static void SoftSaturate(float[] s, float drive)
-    {
-        for (int i = 0; i < s.Length; i++)
-        {
-            s[i] = MathF.Tanh(s[i] * drive);
-        }
-    }
-
-    private static void FadeEdges(float[] s, float inSeconds, float outSeconds)
-    {
-        int a = Math.Max(1, (int)(inSeconds * Rate));
-        int b = Math.Max(1, (int)(outSeconds * Rate));
-        for (int i = 0; i < a && i < s.Length; i++)
-        {
-            s[i] *= (float)i / a;
-        }
-
-        for (int i = 0; i < b && i < s.Length; i++)
-        {
-            s[s.Length - 1 - i] *= (float)i / b;
-        }
-    }
-
-    private static void Normalize(float[] s, float peak)
-    {
-        float max = 0;
-        foreach (float v in s)
-        {
-            max = MathF.Max(max, MathF.Abs(v));
-        }
-
-        if (max < 1e-9f)
-        {
-            return;
-        }
-
-        float k = peak / max;
-        for (int i = 0; i < s.Length; i++)
-        {
-            s[i] *= k;
         }
     }
 }

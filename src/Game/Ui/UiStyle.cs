@@ -1,6 +1,6 @@
 using CarParking.Engine.Rendering;
 
-namespace CarParking.Engine.UI;
+namespace CarParking.Game.Ui;
 
 /// <summary>The game's palette and sizes, so every panel and button shares one look.</summary>
 public static class UiStyle

@@ -1,0 +1,115 @@
+using System.Numerics;
+using CarParking.Engine.Input;
+using CarParking.Engine.UI;
+using CarParking.Game.Level;
+using CarParking.Game.Progress;
+
+namespace CarParking.Game.Tests.Vehicle;
+
+/// <summary>Held keys and pointers across the pause and the end of a level, in the gameplay scene.</summary>
+public sealed class PauseInputTests
+{
+    private readonly DrivingScene s = new DrivingScene(SceneNames.GamePlay).Ready();
+
+    private Gamemanager Manager => s.Runtime.FindFirst<Gamemanager>()!;
+
+    private bool Paused => s.Runtime.FindPath("pausePanel") is not null;
+
+    private Vector2 Centre(string name) => s.Runtime.Events.ToDevice(s.Runtime.Find(name)!.GetComponent<RectTransform>()!.Rect.Center);
+
+    private void Hold(string what, bool down)
+    {
+        switch (what)
+        {
+            case "Up": case "Space": case "Left":
+                s.Runtime.Input.SetKey(Enum.Parse<Key>(what), down);
+                break;
+            default:
+                if (down)
+                {
+                    s.Host.PointerDown(Centre(what));
+                }
+                else
+                {
+                    s.Host.PointerUp(s.Runtime.Input.Pointer(0).Position);
+                }
+
+                break;
+        }
+    }
+
+    [Theory]
+    [InlineData("Up")]
+    [InlineData("Space")]
+    [InlineData("Left")]
+    [InlineData("RaceButton")]
+    [InlineData("BreakButton")]
+    public void A_control_let_go_during_the_pause_is_not_held_after_resume(string what)
+    {
+        Hold(what, true);
+        s.Host.StepSeconds(0.3f);
+        Assert.True(s.Car.RaceInput != 0f || s.Car.BreakInput || s.Car.SteerAngle != 0f, "the control never took");
+
+        s.Host.PressKey(Key.Escape);
+        Assert.True(Paused);
+        Hold(what, false);
+        s.Host.StepFrame();
+        s.Host.PressKey(Key.Escape);
+        Assert.False(Paused);
+        s.Host.StepSeconds(1f);
+
+        Assert.Equal((0f, false, 0f), (s.Car.RaceInput, s.Car.BreakInput, s.Car.SteerAngle));
+        Assert.False(s.Car.Object.FindChild("breaklight")!.ActiveSelf);
+        Assert.False(s.Control<Button>("RaceButton").IsPressed || s.Control<Button>("BreakButton").IsPressed);
+    }
+
+    [Fact]
+    public void A_key_held_through_the_pause_drives_again_after_resume()
+    {
+        s.Host.KeyDown(Key.Up);
+        s.Host.StepFrame();
+        s.Host.PressKey(Key.P);
+        Assert.Equal(0f, s.Car.RaceInput);
+        s.Host.PressKey(Key.P);
+        Assert.Equal(1f, s.Car.RaceInput);
+    }
+
+    [Theory]
+    [InlineData(true, "Escape")]
+    [InlineData(true, "P")]
+    [InlineData(true, "Start")]
+    [InlineData(false, "Escape")]
+    [InlineData(false, "P")]
+    public void Once_the_level_has_ended_the_pause_keys_are_blocked_as_the_pointer_is(bool goal, string key)
+    {
+        var gm = Manager;
+        if (goal)
+        {
+            gm.LevelComplete();
+        }
+        else
+        {
+            while (gm.State == LevelState.Playing)
+            {
+                gm.levelFailed();
+            }
+        }
+
+        var state = gm.State;
+        s.Host.StepSeconds(1f);
+        if (key == "Start")
+        {
+            s.Runtime.Input.SetGamepadButton(GamepadButton.Start, true);
+            s.Host.StepFrame();
+            s.Runtime.Input.SetGamepadButton(GamepadButton.Start, false);
+            s.Host.StepFrame();
+        }
+        else
+        {
+            s.Host.PressKey(Enum.Parse<Key>(key));
+        }
+
+        Assert.False(Paused);
+        Assert.Equal(state, gm.State);
+    }
+}
