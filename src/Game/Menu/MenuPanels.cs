@@ -379,6 +379,7 @@ public static class MenuPanels
             var b = GameUi.Button(content, number, number, UiAnchors.TopLeft, Vector2.Zero, new Vector2(Cell, Cell), UiStyle.Info, null, 60f);
             b.Interactable = false;
             b.AddListener(() => m.OnClickLevel(index));
+            AddBestStars(b.Object, GameNumbering.LevelNumber(i), Cell);
             // A locked level covers its button: the padlock over a small level number.
             var shade = UiBuilder.Image(b.Object, "Lock", UiAnchors.Center, Vector2.Zero, new Vector2(Cell, Cell), LockedLevel, UiStyle.ButtonRadius);
             shade.GradientBottom = UiStyle.Darker(LockedLevel, 0.25f);
@@ -398,6 +399,24 @@ public static class MenuPanels
         m.PanelLevelBtn = content;
         grid.LevelsUnlock = locks;
         return panel;
+    }
+
+    /// <summary>The level's best grade along the bottom of its button, under the number (the lock covers it while locked).</summary>
+    private static void AddBestStars(SceneObject button, int levelNumber, float cell)
+    {
+        var row = UiBuilder.Group(button, "BestStars");
+        UiBuilder.Place(row, UiAnchors.Bottom, new Vector2(0f, 14f), new Vector2(cell - 30f, 30f), new Vector2(0.5f, 0f));
+        var stars = button.AddComponent<LevelBestStars>();
+        stars.LevelNumber = levelNumber;
+        stars.Row = row;
+        stars.Label = button.FindChild("Label")?.GetComponent<RectTransform>();
+        for (int k = -1; k <= 1; k++)
+        {
+            var star = GameUi.Icon(row, "Star" + (k + 2).ToString(CultureInfo.InvariantCulture), GameIcons.Star);
+            UiBuilder.Place(star.Object, UiAnchors.Center, new Vector2(k * 32f, 0f), new Vector2(30f, 30f));
+            star.RaycastTarget = false;
+            stars.Stars.Add(star);
+        }
     }
 
     // ---- unlock offer ----
