@@ -23,8 +23,15 @@ public static class AidPanels
     /// <summary>The replay button that shows under the chances badge for a while after a hit.</summary>
     public static SceneObject BuildHitReplay(SceneObject hud, DrivingAids aids)
     {
-        var b = GameUi.Button(hud, nameof(DrivingAids.OnclickReplayHit), "REPLAY HIT", UiAnchors.TopLeft, new Vector2(190f, -225f), new Vector2(300f, 92f), UiStyle.Danger, GameIcons.Replay, 34f);
-        UiBuilder.Place(b.Object, UiAnchors.TopLeft, new Vector2(40f, -220f), new Vector2(300f, 92f), new Vector2(0f, 1f));
+        // Under the chances badge, the figure the hit just changed.
+        var below = new Vector2(190f, -345f);
+        if (hud.FindChild("ChancesBadge")?.GetComponent<RectTransform>() is { } badge)
+        {
+            below = badge.AnchoredPosition - new Vector2(0f, badge.SizeDelta.Y + 24f);
+        }
+
+        var b = GameUi.Button(hud, nameof(DrivingAids.OnclickReplayHit), "REPLAY HIT", UiAnchors.TopLeft, below, new Vector2(300f, 92f), UiStyle.Danger, GameIcons.Replay, 34f);
+        UiBuilder.Place(b.Object, UiAnchors.TopLeft, below, new Vector2(300f, 92f), new Vector2(0.5f, 1f));
         b.AddListener(aids.OnclickReplayHit);
         b.Object.SetActive(false);
         return b.Object;

@@ -22,7 +22,7 @@ public sealed class GuideLines : Component
     /// <summary>Metres of each wheel's path shown past the car's end.</summary>
     public const float Reach = 4.5f;
 
-    public const float StripWidth = 0.16f;
+    public const float StripWidth = 0.2f;
 
     /// <summary>Clearance to a pole's surface at or below which a strip is fully red.</summary>
     public const float RedWithin = 0.2f;
