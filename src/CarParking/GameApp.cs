@@ -9,8 +9,11 @@ using CarParking.Game.Ads;
 using CarParking.Game.Level;
 using CarParking.Game.Level.Aids;
 using CarParking.Game.Platform;
+using CarParking.Game.Platform.Hosted;
 using CarParking.Game.Progress;
+using CarParking.Game.Progress.Vantorra;
 using CarParking.Game.Scenes;
+using CarParking.Game.Startup;
 using CarParking.Game.Vehicle;
 
 namespace CarParking;
@@ -47,6 +50,12 @@ public sealed class GameApp : IDisposable
         }
 
         App = new DesktopAppServices(DataDir, log) { ReachabilityOverride = options.Offline ? false : null };
+        if (options.Headless)
+        {
+            // A headless run (tests, scripts) never starts a browser; the address is logged.
+            App.Opener = url => log.Info("Headless run: not opening " + url);
+        }
+
         var prefs = new PreferenceStore(dataDirProblem is null ? Path.Combine(DataDir, "prefs.json") : null, log)
         {
             SaveProblemHint = ", or start the game with --data-dir naming a folder that is",
@@ -75,6 +84,8 @@ public sealed class GameApp : IDisposable
         consent.AnswerFile = dataDirProblem is null ? Path.Combine(DataDir, "consent.json") : null;
         consent.PrivacyPolicyUrl = Settings.Links.PrivacyPolicy;
         AdPlatform.UseSimulated(Runtime, adNetwork, networkTwo, consent, Settings.Ads);
+        DesktopAndroidSide.Use(Runtime);
+        GameSettings.Use(Runtime, Settings);
         GameScenes.RegisterAll(Runtime);
         ApplyStartChoices();
         AddReportFields(DrivingFields);
@@ -204,9 +215,14 @@ public sealed class GameApp : IDisposable
             first = SceneNames.Splash;
         }
 
-        // The ad start-up of the splash, from the settings; it must run whichever scene comes
-        // first, and before it, so that the first scene's banner panels find their banners.
-        AdsStartup.Run(Settings.Ads, Settings.NetworkTwoGameId);
+        // A run that starts past the splash still gets what the splash starts: the ads (before
+        // the scene, so its banner panels find their banners) and the Android-side listener.
+        if (Runtime.Scenes.Resolve(first)!.BuildIndex != SceneNames.SplashIndex)
+        {
+            InitializeAdsManager.RunNow(Runtime, Settings.Ads, Settings.NetworkTwoGameId);
+            Runtime.CreateObject(nameof(PrefListner)).AddComponent<UseOfPrefListner>();
+        }
+
         Runtime.Scenes.LoadImmediately(first);
     }
 

@@ -84,7 +84,9 @@ public static class Program
         using (var painter = new UiPainter(AppFonts.Files, log: app.Runtime.Log, textures: backend.Textures.Get))
         {
             backend.DrawUi += painter.Draw;
+            app.App.ClipboardWriter = backend.SetClipboardText;
             app.RunWindowed(backend);
+            app.App.ClipboardWriter = null;
             var renderFields = RenderFields(backend).ToList();
             app.AddReportFields(_ => renderFields);
             if (options.ScreenshotPath is not null && !backend.SaveScreenshot(options.ScreenshotPath))

@@ -237,6 +237,15 @@ public sealed class RaylibBackend : IGameBackend
         Textures.EndFrame();
     }
 
+    /// <summary>Puts text on the system clipboard (nothing once the window is gone).</summary>
+    public void SetClipboardText(string text)
+    {
+        if (!disposed)
+        {
+            Raylib.SetClipboardText(text);
+        }
+    }
+
     /// <summary>
     /// Saves the frame as PNG. Asked during a frame, the frame being drawn is saved before it is
     /// shown; asked between frames, the last rendered state is drawn again and saved.

@@ -10,6 +10,7 @@ public sealed class AudioMixer
     private readonly List<AudioSource> sources = new();
     private readonly GameRuntime runtime;
     private float masterVolume = 1f;
+    private float effectsVolume = 1f;
 
     private AudioMixer(GameRuntime runtime)
     {
@@ -26,6 +27,13 @@ public sealed class AudioMixer
     {
         get => masterVolume;
         set => masterVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : masterVolume;
+    }
+
+    /// <summary>Scales every source on the effects channel (the player's sound-effects volume).</summary>
+    public float EffectsVolume
+    {
+        get => effectsVolume;
+        set => effectsVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : effectsVolume;
     }
 
     /// <summary>Silences every source of the runtime (they keep playing in time).</summary>

@@ -31,6 +31,9 @@ public sealed class AudioSource : Component
 
     public bool Loop { get; set; }
 
+    /// <summary>Effects follow the mixer's effects volume; music plays at its own volume alone.</summary>
+    public AudioChannel Channel { get; set; }
+
     /// <summary>Plays on silently: time moves on, nothing is heard.</summary>
     public bool Mute { get; set; }
 
@@ -102,13 +105,14 @@ public sealed class AudioSource : Component
 
     public void UnPause() => IsPaused = false;
 
-    /// <summary>The gain the mixer applies now: volume, mute and the runtime's master settings.</summary>
+    /// <summary>The gain the mixer applies now: volume, mute, the effects volume (effects only) and the runtime's master settings.</summary>
     public float EffectiveGain
     {
         get
         {
             var mixer = AudioMixer.Of(Runtime);
-            return Mute || mixer.Muted ? 0f : volume * mixer.MasterVolume;
+            float channel = Channel == AudioChannel.Effects ? mixer.EffectsVolume : 1f;
+            return Mute || mixer.Muted ? 0f : volume * channel * mixer.MasterVolume;
         }
     }
 

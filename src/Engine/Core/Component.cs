@@ -141,6 +141,21 @@ public abstract class Component
 
     public void StopAllSequences() => Runtime.Sequences.StopAll(this);
 
+    /// <summary>
+    /// True when the scene filled in <paramref name="reference"/>; otherwise logs one line naming
+    /// the object and the field, so the caller can end its step.
+    /// </summary>
+    protected bool RequireField([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] object? reference, string field)
+    {
+        if (reference is not null)
+        {
+            return true;
+        }
+
+        Log.Warning($"{GetType().Name} on '{Object.PathName}': field '{field}' is not set.");
+        return false;
+    }
+
     public T? GetComponent<T>()
         where T : class => Object.GetComponent<T>();
 

@@ -158,7 +158,7 @@ public sealed partial class GameRuntime
         }
     }
 
-    private void DisableFaulty(Component c, ComponentStep step, Exception e)
+    internal void DisableFaulty(Component c, ComponentStep step, Exception e)
     {
         Log.Error($"{c.GetType().Name} on '{c.Object.PathName}' threw in its {StepName(step)} step and is disabled: {e}");
         try
@@ -173,6 +173,7 @@ public sealed partial class GameRuntime
 
     private static string StepName(ComponentStep step) => step switch
     {
+        ComponentStep.Create => "creation",
         ComponentStep.Start => "start",
         ComponentStep.Input => "input",
         ComponentStep.Update => "update",

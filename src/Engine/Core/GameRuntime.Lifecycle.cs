@@ -114,12 +114,21 @@ public sealed partial class GameRuntime
         }
     }
 
-    private static void CreateIfDue(Component c)
+    // A creation step that throws is logged and its component disabled, like any other step:
+    // one faulty component must not stop the rest of the scene being built.
+    private void CreateIfDue(Component c)
     {
         if (!c.IsDestroyed && !c.Created && c.Object.ActiveInHierarchy)
         {
             c.Created = true;
-            c.OnCreate();
+            try
+            {
+                c.OnCreate();
+            }
+            catch (Exception e)
+            {
+                DisableFaulty(c, ComponentStep.Create, e);
+            }
         }
     }
 

@@ -30,6 +30,12 @@ public sealed class DesktopAppServices : IAppServices
     /// <summary>Addresses that were opened, oldest first.</summary>
     public List<string> OpenedUrls { get; } = new();
 
+    /// <summary>Writes the system clipboard; the window sets it, a headless run has none.</summary>
+    public Action<string>? ClipboardWriter { get; set; }
+
+    /// <summary>The text last copied (kept even without a clipboard, for tests).</summary>
+    public string? ClipboardText { get; private set; }
+
     public string PersistentDataPath { get; }
 
     public string PlatformName => OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "macOS" : "Linux";
@@ -43,6 +49,20 @@ public sealed class DesktopAppServices : IAppServices
     public bool QuitRequested => quitRequested;
 
     public void Quit() => quitRequested = true;
+
+    public bool CopyToClipboard(string text)
+    {
+        ClipboardText = text;
+        if (ClipboardWriter is null)
+        {
+            log.Info("Clipboard: none in this run; the text is not copied.");
+            return false;
+        }
+
+        ClipboardWriter(text);
+        log.Info($"Clipboard: {text.Length} characters copied.");
+        return true;
+    }
 
     public bool OpenUrl(string url)
     {

@@ -11,6 +11,9 @@ public interface IAppServices
     /// <summary>Opens an http or https address in the user's browser; anything else is refused with a log line.</summary>
     bool OpenUrl(string url);
 
+    /// <summary>Puts text on the system clipboard; false when there is none (a headless run).</summary>
+    bool CopyToClipboard(string text);
+
     bool IsNetworkReachable { get; }
 
     string PlatformName { get; }

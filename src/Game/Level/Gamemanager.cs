@@ -82,6 +82,9 @@ public sealed partial class Gamemanager : Component, ILevelSkipReward
             AudioSourc.Volume = prefs.Music;
         }
 
+        // The sound slider's value reaches every effect: the car, the controls, the hit sound.
+        AudioMixer.Of(Runtime).EffectsVolume = prefs.HasSoundVolume ? prefs.SoundVolume : 1f;
+
         level = OpenableLevel(prefs.LevelPlay);
         if (level == 0)
         {

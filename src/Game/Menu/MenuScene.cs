@@ -26,5 +26,6 @@ public static class MenuScene
         var grid = rt.CreateObject(nameof(MainManager)).AddComponent<MainManager>();
         var keys = MenuPanels.Build(rt, menu, grid, show, levelCount);
         managerObject.AddComponent(keys);
+        MenuUtilities.Build(rt, menu, keys, music);
     }
 }

@@ -3,6 +3,7 @@ using CarParking.Engine.Audio;
 using CarParking.Engine.Rendering;
 using CarParking.Engine.UI;
 using CarParking.Game.Ads;
+using CarParking.Game.Platform;
 using CarParking.Game.Progress;
 
 namespace CarParking.Game.Menu;
@@ -202,6 +203,13 @@ public sealed class MenueManager : Component, ICarUnlockReward
     }
 
     public void OnClickExit() => Runtime.App.Quit();
+
+    // The maker's other games, from the more-games pop-up.
+    public void CustomAdKestrune() => LinkOpener.Open(Runtime, GameSettings.Of(Runtime).Links.Kestrune, "Kestrune");
+
+    public void CustomAdPellacorn() => LinkOpener.Open(Runtime, GameSettings.Of(Runtime).Links.Pellacorn, "Pellacorn");
+
+    public void CustomAdMorvale() => LinkOpener.Open(Runtime, GameSettings.Of(Runtime).Links.Morvale, "Morvale");
 
     /// <summary>Opens a pop-up panel, or, for its "Yes" button, confirms the open one (only the exit panel acts).</summary>
     public void uiDesign(SceneObject obj)

@@ -30,6 +30,11 @@ public sealed partial class GameSettings
     /// <summary>How the desktop's consent stand-in behaves (its answer file and privacy link come from the app).</summary>
     public SimulatedConsentOptions SimulatedConsent { get; } = new();
 
+    /// <summary>The settings of a run; the built-in ones when the run was given none.</summary>
+    public static GameSettings Of(CarParking.Engine.GameRuntime runtime) => runtime.Services.GetOrAdd(static _ => new GameSettings());
+
+    public static void Use(CarParking.Engine.GameRuntime runtime, GameSettings settings) => runtime.Services.Set(settings);
+
     /// <summary>content/settings.json next to the executable.</summary>
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", "settings.json");
 

@@ -53,7 +53,9 @@ public sealed class GamePrefs
         set => Store.SetFloat(PrefKeys.Music, value);
     }
 
-    /// <summary>The effects-volume slider ("sound", lower case). Written, never applied.</summary>
+    public bool HasSoundVolume => Store.HasKey(PrefKeys.SoundVolume);
+
+    /// <summary>The effects-volume slider ("sound", lower case); the gameplay scene scales its effects by it.</summary>
     public float SoundVolume
     {
         get => PrefRanges.SoundVolume.ReadFloat(Store, 0f);

@@ -15,7 +15,7 @@ public static class PrefKeys
     /// <summary>float: music volume from the sound-settings slider.</summary>
     public const string Music = "music";
 
-    /// <summary>float: effects-volume slider value; nothing reads it.</summary>
+    /// <summary>float: effects-volume slider value; the gameplay scene scales its effects by it.</summary>
     public const string SoundVolume = "sound";
 
     /// <summary>int: the selected car index. Also the prefix of the car unlock flags.</summary>

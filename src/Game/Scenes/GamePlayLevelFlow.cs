@@ -48,6 +48,7 @@ public static class GamePlayLevelFlow
         music.Clip = GameSounds.MusicLoop();
         music.Loop = true;
         music.Volume = 0.5f;
+        music.Channel = AudioChannel.Music;
         music.PlayOnEnable = true;
 
         var levelsRoot = rt.CreateObject("Levels");

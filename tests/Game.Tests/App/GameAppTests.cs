@@ -111,7 +111,8 @@ public sealed class GameAppTests : IDisposable
         app.StartFirstScene();
         app.RunHeadless();
         app.Finish();
-        Assert.Equal(1, app.Runtime.Scenes.ActiveSceneIndex);
+        Assert.Equal(0, app.Runtime.Scenes.ActiveSceneIndex);
+        Assert.NotNull(app.Runtime.Find("privacypanel"));
         Assert.Equal(1, app.Runtime.Log.ErrorCount);
         Assert.True(app.Runtime.Log.Contains("cannot be created"));
         Assert.Equal(1, app.Runtime.Prefs.GetInt("Sound"));
