@@ -5,7 +5,7 @@ namespace CarParking.Backend.Rendering;
 
 /// <summary>
 /// Merges the opaque sub-meshes of static renderers, in world space, into one geometry per
-/// material, shadow flags and 64 m ground cell, so a level of hundreds of pieces takes a handful
+/// material, shadow flags and 64 m ground cell, so a scene of hundreds of pieces takes a handful
 /// of draws and each cell can still be culled. Rebuilt when a static renderer changes.
 /// </summary>
 internal sealed class StaticBatcher : IDisposable

@@ -174,7 +174,7 @@ public sealed partial class GameRuntime
 
     private bool RunsNow(Component c) => !SceneHeld || RunsWhileHeld(c.Object);
 
-    /// <summary>True for objects under a root marked to run while the scene is held (ad overlays).</summary>
+    /// <summary>True for objects under a root marked to run while the scene is held (the overlay that holds it).</summary>
     public static bool RunsWhileHeld(SceneObject o)
     {
         for (var p = o; p is not null; p = p.Parent)

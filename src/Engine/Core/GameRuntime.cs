@@ -87,7 +87,7 @@ public sealed partial class GameRuntime
 
     /// <summary>
     /// Holds the scene for <paramref name="holder"/> or lets its hold go. Several overlays may be up
-    /// at once (an ad over a consent form); the scene runs again once none holds it.
+    /// at once (a dialog over another); the scene runs again once none holds it.
     /// </summary>
     public void HoldScene(object holder, bool held)
     {

@@ -108,7 +108,7 @@ public sealed class SequenceRunner
         snapshot.Clear();
     }
 
-    // While a full-screen ad holds the scene, only the overlay's own sequences go on.
+    // While an overlay holds the scene, only the overlay's own sequences go on.
     private bool Held(Sequence s) => runtime.SceneHeld && !GameRuntime.RunsWhileHeld(s.Owner.Object);
 
     private void Advance(Sequence s)

@@ -1,9 +1,9 @@
 namespace CarParking.Engine;
 
 /// <summary>
-/// The services of one run, one per type: the audio mixer, the render scene, the game's figures,
-/// its level flow, chase camera and ad service. They live and go with their runtime, so two runs
-/// in one process (tests run many at once) never see each other's.
+/// The services of one run, one per type: the audio mixer, the render scene and whatever the game
+/// sets beside them. They live and go with their runtime, so two runs in one process (tests run
+/// many at once) never see each other's.
 /// </summary>
 public sealed class ServiceRegistry
 {

@@ -47,7 +47,7 @@ internal sealed partial class ContactTracker
 
     // The collider's own object hears it, and so does its body's object when that is another one.
     // A body hears a collider once per touch, however many of its own colliders meet it: two boxes
-    // of a car that meet flush both start touching a pole, but the car touched the pole once.
+    // of one body that meet a post flush both start touching it, but the body touched it once.
     private void Send(Collider c, Collider other, in Contact contact)
     {
         var body = c.AttachedBody;

@@ -11,8 +11,8 @@ namespace CarParking.Engine.Physics;
 /// Turns the narrow phase's per-step collisions into contact starts and trigger entries. Every
 /// collider pair seen touching is remembered until it has been missing for a few steps in which
 /// it could have been seen (one side a dynamic, awake body); pairs between frozen or sleeping
-/// bodies hold their state, so a car paused against a pole or resting in the goal does not report
-/// again when it moves on. A speculative contact that stops a body short of the other shape counts
+/// bodies hold their state, so a body paused against another or resting in a trigger does not
+/// report again when it moves on. A speculative contact that stops a body short of the other shape counts
 /// once the solver has pushed through it. Trigger pairs are recorded and then dropped, so triggers
 /// push nothing.
 /// </summary>

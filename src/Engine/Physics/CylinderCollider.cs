@@ -3,7 +3,7 @@ using Jitter2.Collision.Shapes;
 
 namespace CarParking.Engine.Physics;
 
-/// <summary>An upright cylinder along the object's y axis (poles).</summary>
+/// <summary>An upright cylinder along the object's y axis (posts, columns).</summary>
 public sealed class CylinderCollider : AxialCollider
 {
     internal override RigidBodyShape? CreateShape(Vector3 scale) =>

@@ -5,7 +5,7 @@ public static class PhysicsLayers
 {
     public const int Default = 0;
 
-    /// <summary>Objects on this layer are left out of ray casts with the default mask (a car's own colliders).</summary>
+    /// <summary>Objects on this layer are left out of ray casts with the default mask (a vehicle's own colliders, say).</summary>
     public const int IgnoreRay = 2;
 
     public const int AllMask = ~0;

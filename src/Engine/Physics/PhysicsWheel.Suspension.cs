@@ -54,7 +54,7 @@ public sealed partial class PhysicsWheel
         float force = spring * (compression - targetPosition * suspensionDistance) + damper * compressionRate;
         if (rawCompression > suspensionDistance)
         {
-            // Bump stop: far stiffer than the spring, so a bottomed wheel still carries the car.
+            // Bump stop: far stiffer than the spring, so a bottomed wheel still carries the vehicle.
             force += 10f * MathF.Max(spring, 1000f) * (rawCompression - suspensionDistance);
         }
 
@@ -63,7 +63,7 @@ public sealed partial class PhysicsWheel
         loadImpulse = force * h;
 
         // The ground pushes back along its normal. Along a tilted body's up the load would have a
-        // part in the road's plane that no tyre resists, and a car resting nose-down would push itself.
+        // part in the road's plane that no tyre resists, and a vehicle resting nose-down would push itself.
         var normal = Vector3.Dot(hitNormal, up) > 0f ? hitNormal : up;
         var impulse = normal * loadImpulse;
         ApplyImpulse(ref d, invMass, impulse, rMount);

@@ -36,7 +36,7 @@ public sealed partial class PhysicsWheel
             float spinMomentum = MathF.Abs(Omega) * inertia;
             if (brakeTorque * h >= spinMomentum)
             {
-                // The brake can stop the wheel this substep; what it has left holds the car through the tyre.
+                // The brake can stop the wheel this substep; what it has left holds the vehicle through the tyre.
                 locked = true;
                 brakeBudget = (brakeTorque - spinMomentum / h) * h / radius;
                 Omega = 0;
@@ -74,7 +74,7 @@ public sealed partial class PhysicsWheel
         forwardDir = fwd / len;
         sideDir = Vector3.Cross(n, forwardDir);
 
-        // Side force acts partway up toward the centre of mass, which keeps hard turns from rolling the car.
+        // Side force acts partway up toward the centre of mass, which keeps hard turns from rolling the vehicle.
         var pos = (Vector3)d.Position;
         sidePoint = hitPoint + up * (0.5f * MathF.Max(0f, Vector3.Dot(pos - hitPoint, up)));
 
@@ -118,7 +118,7 @@ public sealed partial class PhysicsWheel
         }
 
         // Friction ellipse, drive and brake first: a tyre scrubbing sideways (both front wheels at
-        // the same steep angle) still pulls, instead of spinning up while the car crawls.
+        // the same steep angle) still pulls, instead of spinning up while the vehicle crawls.
         float capLong = forwardFriction * gripFactor * loadImpulse;
         float capSide = sidewaysFriction * gripFactor * loadImpulse;
         newLong = Math.Clamp(newLong, -capLong, capLong);

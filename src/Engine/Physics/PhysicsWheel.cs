@@ -4,7 +4,7 @@ using Jitter2.Dynamics;
 namespace CarParking.Engine.Physics;
 
 /// <summary>
-/// A ray-cast suspension wheel on a child object of a car's <see cref="PhysicsBody"/>. Every
+/// A ray-cast suspension wheel on a child object of a vehicle's <see cref="PhysicsBody"/>. Every
 /// physics step it probes the ground below its centre along the carrier's down direction, pushes
 /// the body up through its spring and damper, spins from motor, brake and road torques, and
 /// applies tyre forces limited by a friction circle. Its rotation is the carrier object's; it does
@@ -72,32 +72,32 @@ public sealed partial class PhysicsWheel : Component
 
     /// <summary>
     /// Engine braking, per second: with no drive torque the wheel resists rolling in proportion to
-    /// its speed, so its share of the car slows by this much per m/s (0 = a free wheel).
+    /// its speed, so its share of the vehicle slows by this much per m/s (0 = a free wheel).
     /// </summary>
     public float EngineBraking { get => engineBraking; set => engineBraking = NonNegative(value, engineBraking); }
 
-    /// <summary>Drive torque, N·m; positive drives the car forward. A change wakes the car.</summary>
+    /// <summary>Drive torque, N·m; positive drives the vehicle forward. A change wakes the vehicle.</summary>
     public float MotorTorque
     {
         get => motorTorque;
         set => SetInput(ref motorTorque, float.IsFinite(value) ? value : 0f);
     }
 
-    /// <summary>Brake torque, N·m (not negative). A change wakes the car.</summary>
+    /// <summary>Brake torque, N·m (not negative). A change wakes the vehicle.</summary>
     public float BrakeTorque
     {
         get => brakeTorque;
         set => SetInput(ref brakeTorque, NonNegative(value, 0f));
     }
 
-    /// <summary>Steer angle in degrees about the carrier's up axis, positive to the right. A change wakes the car.</summary>
+    /// <summary>Steer angle in degrees about the carrier's up axis, positive to the right. A change wakes the vehicle.</summary>
     public float SteerAngle
     {
         get => steerAngle;
         set => SetInput(ref steerAngle, float.IsFinite(value) ? value : 0f);
     }
 
-    /// <summary>Wheel spin in revolutions per minute; positive rolls the car forward. Zero while the car sleeps.</summary>
+    /// <summary>Wheel spin in revolutions per minute; positive rolls the vehicle forward. Zero while the vehicle sleeps.</summary>
     public float Rpm => Body is { IsSleeping: true } ? 0f : Omega * 60f / (2f * MathF.PI);
 
     public bool IsGrounded { get; private set; }

@@ -13,7 +13,7 @@ public sealed partial class PhysicsWorld
         body.PendingForce = Vector3.Zero;
         body.PendingTorque = Vector3.Zero;
 
-        // A frozen car's wheels stop too (its suspension stays as it was), and start from rest on release.
+        // A frozen body's wheels stop too (its suspension stays as it was), and start from rest on release.
         for (int i = 0; i < body.Wheels.Count; i++)
         {
             body.Wheels[i].Omega = 0;

@@ -52,7 +52,7 @@ public sealed partial class PhysicsWorld
             ref var d = ref rb.Data;
             float invMass = 1f / body.Mass;
 
-            // Gravity and game forces act here, before the tyres, so a braked car sees its whole load.
+            // Gravity and game forces act here, before the tyres, so a braked vehicle sees its whole load.
             var dv = body.PendingForce * (invMass * h);
             if (body.UseGravity)
             {

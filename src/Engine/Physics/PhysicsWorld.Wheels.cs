@@ -7,7 +7,7 @@ public sealed partial class PhysicsWorld
 {
     /// <summary>
     /// Wheel mount points in their body's frame (refreshed when a wheel object moves relative to its
-    /// body). A car with motor torque on a wheel never falls asleep: the torque is an input it must feel.
+    /// body). A body with motor torque on a wheel never falls asleep: the torque is an input it must feel.
     /// </summary>
     private void SyncWheels()
     {

@@ -105,7 +105,7 @@ public static partial class MeshBuilder
 
     /// <summary>
     /// A side outline (x = forward along +z, y = up) extruded across x over <paramref name="width"/>:
-    /// the usual way to make a car body or a ramp from its side view.
+    /// the usual way to make a vehicle body or a ramp from its side view.
     /// </summary>
     public static Mesh ExtrudeAlongX(ReadOnlySpan<Vector2> sideProfile, float width, float bevel = 0f, float smoothAngle = 30f) =>
         Rotate(Extrude(sideProfile, width, bevel, smoothAngle), Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2));

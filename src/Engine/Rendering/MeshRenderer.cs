@@ -2,7 +2,7 @@ namespace CarParking.Engine.Rendering;
 
 /// <summary>
 /// Draws a mesh at its object's pose with one material per sub-mesh. Static renderers (set
-/// <see cref="IsStatic"/> before the object goes live, for level geometry that never moves) are
+/// <see cref="IsStatic"/> before the object goes live, for scenery that never moves) are
 /// merged by material into a few large draws.
 /// </summary>
 public sealed class MeshRenderer : Component

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace CarParking.Engine.UI;
 
 /// <summary>
-/// Places the active children in a grid of equal cells from the top-left corner (level grids),
+/// Places the active children in a grid of equal cells from the top-left corner (picker grids),
 /// and can size its own rectangle to fit them so a scroll view knows how far to scroll.
 /// </summary>
 public sealed class GridLayout : Component

@@ -3,7 +3,7 @@ using CarParking.Engine.Rendering;
 
 namespace CarParking.Engine.UI;
 
-/// <summary>A text label drawn inside its rectangle with the game's TrueType font.</summary>
+/// <summary>A text label drawn inside its rectangle with the UI's TrueType font.</summary>
 public sealed class Text : Graphic
 {
     private string value = string.Empty;

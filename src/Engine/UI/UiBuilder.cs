@@ -48,7 +48,7 @@ public static class UiBuilder
         return rt;
     }
 
-    /// <summary>A full-screen panel (an overlay or a menu page) of one colour, with square corners.</summary>
+    /// <summary>A full-screen panel (an overlay or a page) of one colour, with square corners.</summary>
     public static SceneObject Screen(SceneObject parent, string name, Color color)
     {
         var o = parent.Runtime.CreateObject(name, parent);

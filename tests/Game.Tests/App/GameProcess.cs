@@ -55,6 +55,36 @@ public sealed class GameProcess : IDisposable
         }
     }
 
+    /// <summary>Waits until a text file exists and holds <paramref name="text"/>.</summary>
+    public void WaitForText(string path, string text)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!ReadShared(path).Contains(text, StringComparison.Ordinal))
+        {
+            if (process.HasExited)
+            {
+                Assert.Fail($"the game exited before '{path}' held \"{text}\": {stderr.Result}");
+            }
+
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(60), $"'{path}' did not hold \"{text}\" within a minute");
+            Thread.Sleep(20);
+        }
+    }
+
+    private static string ReadShared(string path)
+    {
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            using var reader = new StreamReader(stream);
+            return reader.ReadToEnd();
+        }
+        catch (IOException)
+        {
+            return string.Empty;
+        }
+    }
+
     /// <summary>Sends a signal as kill(1) does ("TERM", "INT", "KILL").</summary>
     public void Signal(string name)
     {

@@ -38,6 +38,9 @@ public sealed class GameProcessTests : IDisposable
             string report = Path.Combine(dir, "report.json");
             using var game = GameProcess.Start("--headless", "--data-dir", dir, "--scene", "GamePlay", "--car", "3", "--report", report);
             game.WaitForFile(Path.Combine(dir, "prefs.json"));
+
+            // The car's first step has run: the game is in its frame loop, past start-up.
+            game.WaitForText(Path.Combine(dir, "carparking.log"), "Finish1");
             game.Signal(signal);
             var (code, error) = game.WaitForExit();
 
