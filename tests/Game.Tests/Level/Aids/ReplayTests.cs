@@ -19,8 +19,10 @@ public sealed class ReplayTests
         var hit = recorder.LastHit!.Value;
         var carAt = s.Car.Transform.Position;
         var chase = s.MainCamera;
-        Assert.True(recorder.Ring.Count >= 390, $"{recorder.Ring.Count} samples: the last 8 s are kept");
-        Assert.InRange(hit.Time - recorder.Ring[0].Time, 7.5f, 8.1f);
+        // The last 8 s of play are kept (all of it, when the level failed sooner), one sample per step.
+        float kept = MathF.Min(RunRecorder.ReplaySeconds, recorder.PlaySeconds);
+        Assert.InRange(recorder.Ring.Count, (int)(kept / 0.02f) - 2, recorder.Ring.Capacity);
+        Assert.InRange(hit.Time - recorder.Ring[0].Time, kept - 0.1f, kept + 0.1f);
 
         s.Button("failPanel/Card/OnclickReplay").Click();
         s.Host.StepFrame();
@@ -84,12 +86,8 @@ public sealed class ReplayTests
     [Fact]
     public void After_a_hit_that_costs_a_chance_the_replay_pauses_plays_and_comes_back_to_the_pause_panel()
     {
-        var s = new AidsScene().Start(1).Ready();
-        s.Host.KeyDown(Key.Up);
-        Assert.True(s.Host.StepUntil(() => s.Manager.Stats.PoleHits > 0, 600));
-        s.Host.KeyUp(Key.Up);
-        s.Host.StepFrame();
-        Assert.Equal(LevelState.Playing, s.Manager.State);
+        var s = new AidsScene();
+        s.HitOnceOnLevelTwo();
         Assert.True(s.Active("OnclickReplayHit"));
 
         s.Button("OnclickReplayHit").Click();
@@ -111,10 +109,9 @@ public sealed class ReplayTests
     [Fact]
     public void The_hit_replay_button_goes_after_a_while_and_with_the_replay_off_there_is_none()
     {
-        var s = new AidsScene().Start(1).Ready();
-        s.Host.KeyDown(Key.Up);
-        Assert.True(s.Host.StepUntil(() => s.Manager.Stats.PoleHits > 0, 600));
-        s.Host.KeyUp(Key.Up);
+        var s = new AidsScene();
+        s.HitOnceOnLevelTwo();
+        Assert.True(s.Active("OnclickReplayHit"));
         s.Host.StepSeconds(DrivingAids.HitReplayOffer + 0.2f);
         Assert.False(s.Active("OnclickReplayHit"));
 
