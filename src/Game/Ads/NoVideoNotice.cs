@@ -3,6 +3,7 @@ using CarParking.Engine;
 using CarParking.Engine.Rendering;
 using CarParking.Engine.UI;
 using CarParking.Game.Platform;
+using CarParking.Game.Platform.Simulated;
 using CarParking.Game.Ui;
 
 namespace CarParking.Game.Ads;

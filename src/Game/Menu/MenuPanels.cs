@@ -6,6 +6,7 @@ using CarParking.Engine.UI;
 using CarParking.Game.Ads;
 using CarParking.Game.Level;
 using CarParking.Game.Platform;
+using CarParking.Game.Platform.Simulated;
 using CarParking.Game.Progress;
 using CarParking.Game.Ui;
 using CarParking.Game.Vehicle.Catalogue;

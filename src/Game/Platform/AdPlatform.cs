@@ -1,4 +1,5 @@
 using CarParking.Engine;
+using CarParking.Game.Platform.Simulated;
 
 namespace CarParking.Game.Platform;
 

@@ -1,4 +1,5 @@
 using CarParking.Game.Platform;
+using CarParking.Game.Platform.Simulated;
 
 namespace CarParking.Game.Tests.Ads;
 

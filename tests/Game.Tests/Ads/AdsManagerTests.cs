@@ -1,5 +1,6 @@
 using CarParking.Game.Ads;
 using CarParking.Game.Platform;
+using CarParking.Game.Platform.Simulated;
 
 namespace CarParking.Game.Tests.Ads;
 

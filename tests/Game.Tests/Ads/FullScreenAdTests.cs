@@ -3,6 +3,7 @@ using CarParking.Engine;
 using CarParking.Engine.UI;
 using CarParking.Game.Ads;
 using CarParking.Game.Platform;
+using CarParking.Game.Platform.Simulated;
 using CarParking.Game.Ui;
 
 namespace CarParking.Game.Tests.Ads;

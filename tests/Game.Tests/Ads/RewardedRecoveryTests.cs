@@ -1,6 +1,7 @@
 using CarParking.Engine.UI;
 using CarParking.Game.Ads;
 using CarParking.Game.Platform;
+using CarParking.Game.Platform.Simulated;
 
 namespace CarParking.Game.Tests.Ads;
 

@@ -6,6 +6,7 @@ using CarParking.Engine.Rendering;
 using CarParking.Engine.UI;
 using CarParking.Game.Level;
 using CarParking.Game.Platform;
+using CarParking.Game.Platform.Simulated;
 using CarParking.Game.Progress;
 using CarParking.Game.Sound;
 using CarParking.Game.Vehicle;

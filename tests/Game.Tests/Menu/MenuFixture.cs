@@ -7,6 +7,7 @@ using CarParking.Engine.UI;
 using CarParking.Game.Ads;
 using CarParking.Game.Menu;
 using CarParking.Game.Platform;
+using CarParking.Game.Platform.Simulated;
 using CarParking.Game.Progress;
 
 namespace CarParking.Game.Tests.Menu;

@@ -6,6 +6,7 @@ using CarParking.Engine.Storage;
 using CarParking.Engine.UI;
 using CarParking.Game.Platform;
 using CarParking.Game.Platform.Hosted;
+using CarParking.Game.Platform.Simulated;
 using CarParking.Game.Progress;
 using CarParking.Game.Startup;
 

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using CarParking.Engine;
 
-namespace CarParking.Game.Platform;
+namespace CarParking.Game.Platform.Simulated;
 
 /// <summary>
 /// Delivers the simulated network's callbacks on the main thread, each in a frame after the

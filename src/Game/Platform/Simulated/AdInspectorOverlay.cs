@@ -4,7 +4,7 @@ using CarParking.Engine.Rendering;
 using CarParking.Engine.UI;
 using CarParking.Game.Ui;
 
-namespace CarParking.Game.Platform;
+namespace CarParking.Game.Platform.Simulated;
 
 /// <summary>
 /// The simulated network's diagnostic overlay: every ad unit the game asked for, its kind and

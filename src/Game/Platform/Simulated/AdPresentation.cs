@@ -1,4 +1,4 @@
-namespace CarParking.Game.Platform;
+namespace CarParking.Game.Platform.Simulated;
 
 /// <summary>
 /// The state of a full-screen ad on screen, apart from its drawing: how long it has run, when

@@ -1,4 +1,4 @@
-namespace CarParking.Game.Platform;
+namespace CarParking.Game.Platform.Simulated;
 
 /// <summary>One ad unit the game has asked the simulated network for, with its latest state.</summary>
 public sealed class AdUnitRecord

@@ -1,4 +1,4 @@
-namespace CarParking.Game.Platform;
+namespace CarParking.Game.Platform.Simulated;
 
 /// <summary>Where an ad unit stands, as the ad inspector lists it.</summary>
 public enum AdUnitState

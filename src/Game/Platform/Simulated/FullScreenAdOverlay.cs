@@ -6,7 +6,7 @@ using CarParking.Engine.Rendering;
 using CarParking.Engine.UI;
 using CarParking.Game.Ui;
 
-namespace CarParking.Game.Platform;
+namespace CarParking.Game.Platform.Simulated;
 
 /// <summary>
 /// Draws a full-screen ad of the simulated network above every canvas and feeds its

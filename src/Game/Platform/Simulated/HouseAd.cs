@@ -1,6 +1,6 @@
 using CarParking.Engine.Rendering;
 
-namespace CarParking.Game.Platform;
+namespace CarParking.Game.Platform.Simulated;
 
 /// <summary>A house ad for one of the maker's other games: what the simulated network shows as its creative.</summary>
 public sealed class HouseAd

@@ -5,7 +5,7 @@ using CarParking.Engine.Rendering;
 using CarParking.Engine.UI;
 using CarParking.Game.Ui;
 
-namespace CarParking.Game.Platform;
+namespace CarParking.Game.Platform.Simulated;
 
 /// <summary>The pictures of the house ads, drawn from shapes on the left part of a creative.</summary>
 internal static class HouseAdArt

@@ -6,7 +6,7 @@ using CarParking.Engine.Rendering;
 using CarParking.Engine.UI;
 using CarParking.Game.Ui;
 
-namespace CarParking.Game.Platform;
+namespace CarParking.Game.Platform.Simulated;
 
 /// <summary>
 /// A video of the second network's stand-in, drawn as a letterboxed player on black with the

@@ -4,7 +4,7 @@ using CarParking.Engine.Rendering;
 using CarParking.Engine.UI;
 using CarParking.Game.Ui;
 
-namespace CarParking.Game.Platform;
+namespace CarParking.Game.Platform.Simulated;
 
 /// <summary>The second network's banner: a dark strip with its magenta mark, 320 by 50 points, scaled like the first network's.</summary>
 internal static class NetworkTwoBannerStrip

@@ -1,4 +1,4 @@
-namespace CarParking.Game.Platform;
+namespace CarParking.Game.Platform.Simulated;
 
 /// <summary>Banner views and the anchored adaptive size.</summary>
 public sealed partial class SimulatedAdNetwork

@@ -1,4 +1,4 @@
-namespace CarParking.Game.Platform;
+namespace CarParking.Game.Platform.Simulated;
 
 /// <summary>Start-up: one initialisation after a delay; loads asked for before it wait and are served once it completes.</summary>
 public sealed partial class SimulatedAdNetwork

@@ -1,4 +1,4 @@
-namespace CarParking.Game.Platform;
+namespace CarParking.Game.Platform.Simulated;
 
 /// <summary>Loads: each ad unit's record, the outcome (forced, offline, empty unit or no fill), and the ad handed back after the load delay.</summary>
 public sealed partial class SimulatedAdNetwork

@@ -1,6 +1,6 @@
 using CarParking.Engine;
 
-namespace CarParking.Game.Platform;
+namespace CarParking.Game.Platform.Simulated;
 
 /// <summary>Full-screen ads and the inspector on screen: one overlay at a time, the scene held underneath while it is up.</summary>
 public sealed partial class SimulatedAdNetwork

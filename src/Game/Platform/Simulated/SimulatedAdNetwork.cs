@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using CarParking.Engine;
 
-namespace CarParking.Game.Platform;
+namespace CarParking.Game.Platform.Simulated;
 
 /// <summary>
 /// The desktop's mobile ads platform: a network that serves house ads for the maker's other

@@ -1,4 +1,4 @@
-namespace CarParking.Game.Platform;
+namespace CarParking.Game.Platform.Simulated;
 
 internal sealed class SimulatedAppOpenAd : SimulatedFullScreenAd, IAppOpenAd
 {

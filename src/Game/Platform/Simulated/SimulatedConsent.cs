@@ -1,7 +1,7 @@
 using System.Text.Json;
 using CarParking.Engine;
 
-namespace CarParking.Game.Platform;
+namespace CarParking.Game.Platform.Simulated;
 
 /// <summary>
 /// The desktop's consent platform. A player in the EEA (the debug geography of a request, or

@@ -1,4 +1,4 @@
-namespace CarParking.Game.Platform;
+namespace CarParking.Game.Platform.Simulated;
 
 /// <summary>A full-screen ad of the simulated network: one show, events raised by the network on the main thread.</summary>
 internal abstract class SimulatedFullScreenAd : IFullScreenAd

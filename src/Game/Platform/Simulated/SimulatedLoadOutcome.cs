@@ -1,4 +1,4 @@
-namespace CarParking.Game.Platform;
+namespace CarParking.Game.Platform.Simulated;
 
 /// <summary>An outcome the simulated network can be told to give its next load of a kind (tests, demonstrations).</summary>
 public enum SimulatedLoadOutcome

@@ -1,6 +1,6 @@
 using CarParking.Engine;
 
-namespace CarParking.Game.Platform;
+namespace CarParking.Game.Platform.Simulated;
 
 /// <summary>
 /// The desktop's stand-in for the second ad network: it serves this app's three placements
