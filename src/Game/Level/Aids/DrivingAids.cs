@@ -188,7 +188,7 @@ public sealed class DrivingAids : Component
             part.SetActive(!on);
         }
 
-        bool best = AidPrefs.Of(Runtime).OfferStars(LevelNumber, grade.Stars);
+        bool best = on && AidPrefs.Of(Runtime).OfferStars(LevelNumber, grade.Stars);
         if (!on)
         {
             return;
