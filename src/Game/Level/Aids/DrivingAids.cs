@@ -145,9 +145,13 @@ public sealed class DrivingAids : Component
         var grade = GradeOf(car, entry.Goal);
         Grade = grade;
         manager!.Stats.Grade = grade;
-        ShowGrade(grade);
 
-        if (Recorder is { RecordGhost: true })
+        // The autopilot showing the level is not the player's run: its grade shows, but it is
+        // neither the level's best nor its ghost.
+        bool players = !manager.IsDemo;
+        ShowGrade(grade, keepBest: players);
+
+        if (players && Recorder is { RecordGhost: true })
         {
             Recorder.FinishGhost();
             var run = Recorder.Ghost;
@@ -175,7 +179,7 @@ public sealed class DrivingAids : Component
             manager?.Stats.PoleHits ?? 0);
     }
 
-    private void ShowGrade(ParkingGrade grade)
+    private void ShowGrade(ParkingGrade grade, bool keepBest)
     {
         bool on = AidPrefs.Of(Runtime).Grade;
         GradeGroup?.SetActive(on);
@@ -184,7 +188,7 @@ public sealed class DrivingAids : Component
             part.SetActive(!on);
         }
 
-        bool best = AidPrefs.Of(Runtime).OfferStars(LevelNumber, grade.Stars);
+        bool best = keepBest && AidPrefs.Of(Runtime).OfferStars(LevelNumber, grade.Stars);
         if (!on)
         {
             return;

@@ -78,19 +78,51 @@ public sealed class AidsScene
 
     public bool Active(string path) => Runtime.FindPath(path) is not null;
 
-    /// <summary>Drives level 2 (index 1) into the row of poles across its top until the level fails and its panel shows.</summary>
+    /// <summary>
+    /// Holds a key until the car touches a pole (or the level leaves play, or the time runs out);
+    /// true when a pole was touched.
+    /// </summary>
+    public bool DriveUntilHit(Key key, float seconds)
+    {
+        int hits = Manager.Stats.PoleHits;
+        Host.KeyDown(key);
+        bool hit = Host.StepUntil(() => Manager.Stats.PoleHits > hits || Manager.State != LevelState.Playing, (int)(seconds / Host.FrameTime));
+        Host.KeyUp(key);
+        Host.StepFrame();
+        return hit;
+    }
+
+    /// <summary>
+    /// Level 2 (index 1): drives into the nearest row of poles (behind the start, or else ahead),
+    /// backs off and drives in again until the chances are spent and the fail panel shows.
+    /// </summary>
     public void FailLevelTwo()
     {
         Start(1).Ready();
-        Hold(Key.Up, 6f);
-        for (int i = 0; i < 6 && Manager.State == LevelState.Playing; i++)
+        var into = Key.Down;
+        if (!DriveUntilHit(Key.Down, 6f))
         {
-            Hold(Key.Down, 1.5f);
-            Hold(Key.Up, 4f);
+            into = Key.Up;
+            Assert.True(DriveUntilHit(Key.Up, 12f), "no pole ahead or behind the start");
+        }
+
+        var away = into == Key.Down ? Key.Up : Key.Down;
+        for (int i = 0; i < 8 && Manager.State == LevelState.Playing; i++)
+        {
+            Hold(away, 1.2f);
+            DriveUntilHit(into, 6f);
         }
 
         Assert.Equal(LevelState.Failing, Manager.State);
         Host.StepUntil(() => Manager.State == LevelState.Failed, 400);
         Assert.True(Manager.failPanel!.ActiveInHierarchy);
+    }
+
+    /// <summary>Level 2 (index 1) driven into its nearest row of poles once: a hit that costs a chance.</summary>
+    public void HitOnceOnLevelTwo()
+    {
+        Start(1).Ready();
+        Assert.True(DriveUntilHit(Key.Down, 6f) || DriveUntilHit(Key.Up, 12f), "no pole ahead or behind the start");
+        Assert.Equal(LevelState.Playing, Manager.State);
     }
 }

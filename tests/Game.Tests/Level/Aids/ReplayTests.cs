@@ -84,12 +84,8 @@ public sealed class ReplayTests
     [Fact]
     public void After_a_hit_that_costs_a_chance_the_replay_pauses_plays_and_comes_back_to_the_pause_panel()
     {
-        var s = new AidsScene().Start(1).Ready();
-        s.Host.KeyDown(Key.Up);
-        Assert.True(s.Host.StepUntil(() => s.Manager.Stats.PoleHits > 0, 600));
-        s.Host.KeyUp(Key.Up);
-        s.Host.StepFrame();
-        Assert.Equal(LevelState.Playing, s.Manager.State);
+        var s = new AidsScene();
+        s.HitOnceOnLevelTwo();
         Assert.True(s.Active("OnclickReplayHit"));
 
         s.Button("OnclickReplayHit").Click();
@@ -111,10 +107,9 @@ public sealed class ReplayTests
     [Fact]
     public void The_hit_replay_button_goes_after_a_while_and_with_the_replay_off_there_is_none()
     {
-        var s = new AidsScene().Start(1).Ready();
-        s.Host.KeyDown(Key.Up);
-        Assert.True(s.Host.StepUntil(() => s.Manager.Stats.PoleHits > 0, 600));
-        s.Host.KeyUp(Key.Up);
+        var s = new AidsScene();
+        s.HitOnceOnLevelTwo();
+        Assert.True(s.Active("OnclickReplayHit"));
         s.Host.StepSeconds(DrivingAids.HitReplayOffer + 0.2f);
         Assert.False(s.Active("OnclickReplayHit"));
 
