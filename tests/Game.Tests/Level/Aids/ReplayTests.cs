@@ -19,8 +19,10 @@ public sealed class ReplayTests
         var hit = recorder.LastHit!.Value;
         var carAt = s.Car.Transform.Position;
         var chase = s.MainCamera;
-        Assert.True(recorder.Ring.Count >= 390, $"{recorder.Ring.Count} samples: the last 8 s are kept");
-        Assert.InRange(hit.Time - recorder.Ring[0].Time, 7.5f, 8.1f);
+        // The last 8 s of play are kept (all of it, when the level failed sooner), one sample per step.
+        float kept = MathF.Min(RunRecorder.ReplaySeconds, recorder.PlaySeconds);
+        Assert.InRange(recorder.Ring.Count, (int)(kept / 0.02f) - 2, recorder.Ring.Capacity);
+        Assert.InRange(hit.Time - recorder.Ring[0].Time, kept - 0.1f, kept + 0.1f);
 
         s.Button("failPanel/Card/OnclickReplay").Click();
         s.Host.StepFrame();
