@@ -23,11 +23,21 @@ public static class AidPanels
     /// <summary>The replay button that shows under the chances badge for a while after a hit.</summary>
     public static SceneObject BuildHitReplay(SceneObject hud, DrivingAids aids)
     {
-        // Under the chances badge, the figure the hit just changed.
+        // Under the chances badge (the figure the hit just changed) and whatever else the HUD
+        // stacks in its column down the left of the screen.
         var below = new Vector2(190f, -345f);
         if (hud.FindChild("ChancesBadge")?.GetComponent<RectTransform>() is { } badge)
         {
-            below = badge.AnchoredPosition - new Vector2(0f, badge.SizeDelta.Y + 24f);
+            float bottom = badge.AnchoredPosition.Y - (badge.SizeDelta.Y * badge.Pivot.Y);
+            foreach (var child in hud.Children)
+            {
+                if (child.GetComponent<RectTransform>() is { } r && r.AnchorMin == badge.AnchorMin && r.AnchoredPosition.X == badge.AnchoredPosition.X)
+                {
+                    bottom = MathF.Min(bottom, r.AnchoredPosition.Y - (r.SizeDelta.Y * r.Pivot.Y));
+                }
+            }
+
+            below = new Vector2(badge.AnchoredPosition.X, bottom - 24f);
         }
 
         var b = GameUi.Button(hud, nameof(DrivingAids.OnclickReplayHit), "REPLAY HIT", UiAnchors.TopLeft, below, new Vector2(300f, 92f), UiStyle.Danger, GameIcons.Replay, 34f);
@@ -37,23 +47,21 @@ public static class AidPanels
         return b.Object;
     }
 
-    /// <summary>Adds the replay button to the fail panel's card between retry and home.</summary>
+    /// <summary>Adds the replay button to the fail panel's card, hidden until the level lays it out (<see cref="ShowFailReplay"/>).</summary>
     public static SceneObject AddFailReplay(SceneObject failCard, DrivingAids aids)
     {
         var b = GameUi.Button(failCard, nameof(DrivingAids.OnclickReplay), "REPLAY", UiAnchors.Center, new Vector2(0f, 10f), new Vector2(300f, 130f), UiStyle.Primary, GameIcons.Replay, 46f);
         b.AddListener(aids.OnclickReplay);
-        LayOutFailRow(failCard, withReplay: true);
+        b.Object.SetActive(false);
         return b.Object;
     }
 
-    /// <summary>Retry, replay and home side by side; retry and home alone when the replay is off.</summary>
-    public static void LayOutFailRow(SceneObject failCard, bool withReplay)
+    /// <summary>Shows the replay button between retry and home; with the replay off the card stays as the level flow built it.</summary>
+    public static void ShowFailReplay(SceneObject failCard)
     {
-        float x = withReplay ? 340f : 200f;
-        float width = withReplay ? 300f : 360f;
-        Move(failCard.FindChild(nameof(Gamemanager.OnclickRestart)), -x, width);
-        Move(failCard.FindChild(nameof(Gamemanager.OnclickHome)), x, width);
-        failCard.FindChild(nameof(DrivingAids.OnclickReplay))?.SetActive(withReplay);
+        Move(failCard.FindChild(nameof(Gamemanager.OnclickRestart)), -340f, 300f);
+        Move(failCard.FindChild(nameof(Gamemanager.OnclickHome)), 340f, 300f);
+        failCard.FindChild(nameof(DrivingAids.OnclickReplay))?.SetActive(true);
     }
 
     private static void Move(SceneObject? button, float x, float width)

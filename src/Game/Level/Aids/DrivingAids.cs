@@ -84,7 +84,11 @@ public sealed class DrivingAids : Component
         GuideLinesToggle?.SetIsOnWithoutNotify(guides);
         GhostToggle?.SetIsOnWithoutNotify(prefs.Ghost);
         CarUpToggle?.SetIsOnWithoutNotify(prefs.TopDownCarUp);
-        FailReplayButton?.SetActive(prefs.Replay);
+        if (prefs.Replay && FailReplayButton?.Parent is { } failCard)
+        {
+            AidPanels.ShowFailReplay(failCard);
+        }
+
         HitReplayButton?.SetActive(false);
         GradeGroup?.SetActive(false);
 
