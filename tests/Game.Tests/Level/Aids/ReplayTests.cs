@@ -24,6 +24,13 @@ public sealed class ReplayTests
         Assert.InRange(recorder.Ring.Count, (int)(kept / 0.02f) - 2, recorder.Ring.Capacity);
         Assert.InRange(hit.Time - recorder.Ring[0].Time, kept - 0.1f, kept + 0.1f);
 
+        // The replay button takes its place on the card without covering any other button.
+        var card = gm.failPanel!.FindChild("Card")!;
+        foreach (var button in card.Children.Where(c => c.GetComponent<CarParking.Engine.UI.Button>() is not null))
+        {
+            Assert.True(s.Runtime.Events.IsControlReachable(button), button.Name + " is covered");
+        }
+
         s.Button("failPanel/Card/OnclickReplay").Click();
         s.Host.StepFrame();
         Assert.True(replay.Playing);
