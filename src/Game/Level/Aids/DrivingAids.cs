@@ -192,7 +192,7 @@ public sealed class DrivingAids : Component
             part.SetActive(!on);
         }
 
-        bool best = keepBest && AidPrefs.Of(Runtime).OfferStars(LevelNumber, grade.Stars);
+        bool best = on && keepBest && AidPrefs.Of(Runtime).OfferStars(LevelNumber, grade.Stars);
         if (!on)
         {
             return;
