@@ -8,6 +8,7 @@ using CarParking.Engine.Storage;
 using CarParking.Game.Ads;
 using CarParking.Game.Level;
 using CarParking.Game.Level.Aids;
+using CarParking.Game.Level.Autopilot;
 using CarParking.Game.Platform;
 using CarParking.Game.Platform.Hosted;
 using CarParking.Game.Progress;
@@ -134,6 +135,12 @@ public sealed class GameApp : IDisposable
             {
                 prefs.LevelPlay = level - 1;
             }
+        }
+
+        AutopilotRequest.For(Runtime).Always = options.Autopilot;
+        if (options.TopDown)
+        {
+            TopDownView.Request(Runtime);
         }
     }
 

@@ -56,12 +56,56 @@ public static class AidPanels
         return b.Object;
     }
 
-    /// <summary>Shows the replay button between retry and home; with the replay off the card stays as the level flow built it.</summary>
+    /// <summary>
+    /// Shows the replay button; with the replay off the card stays as the level flow built it.
+    /// Beside retry and home when they are alone on their row; with "show me" there too, the
+    /// card grows by a row: retry and home above, the two helps (replay, show me) below.
+    /// </summary>
     public static void ShowFailReplay(SceneObject failCard)
     {
-        Move(failCard.FindChild(nameof(Gamemanager.OnclickRestart)), -340f, 300f);
-        Move(failCard.FindChild(nameof(Gamemanager.OnclickHome)), 340f, 300f);
-        failCard.FindChild(nameof(DrivingAids.OnclickReplay))?.SetActive(true);
+        var replay = failCard.FindChild(nameof(DrivingAids.OnclickReplay));
+        replay?.SetActive(true);
+        if (failCard.FindChild(nameof(Gamemanager.OnclickShowMe)) is not { } showMe)
+        {
+            Move(failCard.FindChild(nameof(Gamemanager.OnclickRestart)), -340f, 300f);
+            Move(failCard.FindChild(nameof(Gamemanager.OnclickHome)), 340f, 300f);
+            return;
+        }
+
+        const float Row = 150f;
+        if (failCard.GetComponent<RectTransform>() is { } card)
+        {
+            card.SizeDelta += new Vector2(0f, Row);
+        }
+
+        // The card grows about its centre: what stays above the new row moves up half a row,
+        // what goes below it down half a row.
+        foreach (var child in failCard.Children)
+        {
+            if (child.GetComponent<RectTransform>() is { } r && child.Name != "Header" && r.AnchorMin == UiAnchors.Center)
+            {
+                bool above = r.AnchoredPosition.Y > -50f;
+                r.AnchoredPosition += new Vector2(0f, above ? Row * 0.5f : -Row * 0.5f);
+            }
+        }
+
+        Move(failCard.FindChild(nameof(Gamemanager.OnclickRestart)), -200f, 360f);
+        Move(failCard.FindChild(nameof(Gamemanager.OnclickHome)), 200f, 360f);
+        Place(replay, -200f, 360f, RowBelow(failCard, Row));
+        Place(showMe, 200f, 360f, RowBelow(failCard, Row));
+    }
+
+    // The helps' row: one row under retry and home.
+    private static float RowBelow(SceneObject failCard, float row) =>
+        (failCard.FindChild(nameof(Gamemanager.OnclickRestart))?.GetComponent<RectTransform>()?.AnchoredPosition.Y ?? 0f) - row;
+
+    private static void Place(SceneObject? button, float x, float width, float y)
+    {
+        if (button?.GetComponent<RectTransform>() is { } rect)
+        {
+            rect.AnchoredPosition = new Vector2(x, y);
+            rect.SizeDelta = new Vector2(width, rect.SizeDelta.Y);
+        }
     }
 
     private static void Move(SceneObject? button, float x, float width)

@@ -149,9 +149,13 @@ public sealed class DrivingAids : Component
         var grade = GradeOf(car, entry.Goal);
         Grade = grade;
         manager!.Stats.Grade = grade;
-        ShowGrade(grade);
 
-        if (Recorder is { RecordGhost: true })
+        // The autopilot showing the level is not the player's run: its grade shows, but it is
+        // neither the level's best nor its ghost.
+        bool players = !manager.IsDemo;
+        ShowGrade(grade, keepBest: players);
+
+        if (players && Recorder is { RecordGhost: true })
         {
             Recorder.FinishGhost();
             var run = Recorder.Ghost;
@@ -179,7 +183,7 @@ public sealed class DrivingAids : Component
             manager?.Stats.PoleHits ?? 0);
     }
 
-    private void ShowGrade(ParkingGrade grade)
+    private void ShowGrade(ParkingGrade grade, bool keepBest)
     {
         bool on = AidPrefs.Of(Runtime).Grade;
         GradeGroup?.SetActive(on);
@@ -188,7 +192,7 @@ public sealed class DrivingAids : Component
             part.SetActive(!on);
         }
 
-        bool best = on && AidPrefs.Of(Runtime).OfferStars(LevelNumber, grade.Stars);
+        bool best = on && keepBest && AidPrefs.Of(Runtime).OfferStars(LevelNumber, grade.Stars);
         if (!on)
         {
             return;
