@@ -129,8 +129,8 @@ def L17(n):
 
 @level
 def L18(n):
-    c = Course(n, "Round the corner and park", "Turn into the street, then parallel park on the right.", 2, start=(-28, -19), width=7.2)
-    return c.fwd(5).arc(90, 8).fwd(24).cap().parallel(1)
+    c = Course(n, "Street with a bend", "Along the lot, through a bend to the left and back, then parallel park on the right.", 2, start=(-32, -14), heading=90, width=7.2)
+    return c.fwd(4).arc(-30, 12).arc(30, 12).fwd(22).cap().parallel(1)
 
 
 @level

@@ -48,6 +48,19 @@ public sealed class LevelCheckTests : IDisposable
     }
 
     [Fact]
+    public void On_the_first_level_the_autopilot_gets_the_tutorial_ring_off_the_accelerator_and_drives_in()
+    {
+        var (rt, host) = LevelCheck.StartLevel(1, 0, autopilot: true);
+        host.StepFrame();
+        var tutorial = rt.FindFirst<Tutorial>()!;
+        Assert.Equal(0, tutorial.step);
+        Assert.True(host.StepUntil(() => LevelStats.For(rt).Outcome == LevelStats.Completed, 60 * 50));
+        Assert.Equal(0, LevelStats.For(rt).PoleHits);
+        Assert.True(tutorial.step >= 1, $"tutorial step {tutorial.step}");
+        rt.End();
+    }
+
+    [Fact]
     public void The_check_names_the_level_that_cannot_be_finished_and_fails()
     {
         Directory.CreateDirectory(folder);

@@ -32,6 +32,9 @@ public sealed class Autopilot : Component
     private const float ArrivalDistance = 0.12f;
     private const float WheelRadiusPixels = 120f;
 
+    /// <summary>Seconds between taps on something that covers a control.</summary>
+    private const float TapInterval = 0.5f;
+
     public SceneObject? Accelerator;
     public SceneObject? BrakePedal;
     public Scrollbar? GearSelector;
@@ -57,6 +60,7 @@ public sealed class Autopilot : Component
     private float phaseTime;
     private float stallTime;
     private float lastProgress;
+    private float tapWait;
 
     // What the autopilot's hands hold now.
     private bool accelerating;
@@ -122,6 +126,7 @@ public sealed class Autopilot : Component
         }
 
         phaseTime += dt;
+        tapWait = MathF.Max(0f, tapWait - dt);
         var leg = tracker.Leg;
         var forward = Flat(Transform3(driven!).Forward);
         var centre = Flat(Transform3(driven!).Position);
@@ -217,6 +222,13 @@ public sealed class Autopilot : Component
         float gear = leg.Reverse ? 1f : 0f;
         if (GearSelector is not null && GearSelector.Value != gear)
         {
+            // A covered selector cannot be moved: tap the cover and stand until it can.
+            if (!Runtime.Events.IsControlReachable(GearSelector.Object))
+            {
+                TapCover(GearSelector.Object);
+                return;
+            }
+
             Release(ref accelerating, Accelerator);
             GearSelector.Value = gear;
         }
@@ -296,6 +308,19 @@ public sealed class Autopilot : Component
     private void DragWheel(float wheelAngle, float dt)
     {
         var wheel = Wheel!;
+        if (!Runtime.Events.IsControlReachable(wheel.Object))
+        {
+            // Covered: the finger comes off the wheel and taps what lies over it.
+            if (wheelHeld)
+            {
+                Pointer(wheel.Object, down: false, WheelPoint(wheel, wheelPhase));
+                wheelHeld = false;
+            }
+
+            TapCover(wheel.Object);
+            return;
+        }
+
         if (!wheelHeld)
         {
             wheelPhase = 0f;
@@ -399,19 +424,56 @@ public sealed class Autopilot : Component
 
     private void Release(ref bool held, SceneObject? control) => SetHold(ref held, control, false);
 
+    /// <summary>
+    /// Holds or lets go of a control through the event system, as the keys do. A covered control
+    /// takes no press: the autopilot taps what covers it instead (the first level's tutorial rings
+    /// sit over the controls until their step is done) and presses again on a later frame.
+    /// </summary>
     private void SetHold(ref bool held, SceneObject? control, bool want)
     {
-        if (held == want || control is null)
+        held = want;
+        if (control is null)
         {
             return;
         }
 
-        held = want;
-        var rect = control.GetComponent<RectTransform>();
-        Pointer(control, want, rect is null ? Vector2.Zero : rect.Rect.Center);
+        var events = Runtime.Events;
+        bool isHeld = events.IsControlHeld(control);
+        if (want && !isHeld)
+        {
+            if (events.IsControlReachable(control))
+            {
+                events.PressControl(control);
+            }
+            else
+            {
+                TapCover(control);
+            }
+        }
+        else if (!want && isHeld)
+        {
+            events.ReleaseControl(control);
+        }
     }
 
-    /// <summary>Pointer down or up on every handler of the control, as the event system sends them.</summary>
+    // A finger meant for the control lands on what lies over it; a button there takes the tap.
+    private void TapCover(SceneObject control)
+    {
+        if (tapWait > 0f || !control.ActiveInHierarchy || control.GetComponent<RectTransform>() is not { } rect)
+        {
+            return;
+        }
+
+        var top = Runtime.Events.Raycast(rect.Rect.Center);
+        var button = top?.Object.GetComponentInParent<Button>();
+        if (button is not null && button.Object != control)
+        {
+            Runtime.Events.ClickControl(button.Object);
+            tapWait = TapInterval;
+        }
+    }
+
+    /// <summary>Pointer down or up on every handler of the wheel, as the event system sends them to a finger on it.</summary>
     private static void Pointer(SceneObject control, bool down, Vector2 at)
     {
         if (!control.ActiveInHierarchy)
