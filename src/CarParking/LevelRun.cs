@@ -21,6 +21,6 @@ public sealed record LevelRun(int Level, int Car, string Outcome, int PoleHits, 
 
     /// <summary>The grade as the completion panel words it, with its stars; "no grade" before the goal.</summary>
     public string GradeText => Grade is { } g
-        ? $"{g.CentredLine}, {g.StraightLine}, {g.TimeLine}, {g.TouchesLine}, {g.Stars} stars{(GhostPoses > 0 ? ", ghost " + GhostPoses.ToString(CultureInfo.InvariantCulture) + " poses" : string.Empty)}"
+        ? $"{g.CentredLine}, {g.StraightLine}, {g.TimeLine}, {g.TouchesLine}, {g.Stars} {(g.Stars == 1 ? "star" : "stars")}{(GhostPoses > 0 ? ", ghost " + GhostPoses.ToString(CultureInfo.InvariantCulture) + " poses" : string.Empty)}"
         : "no grade";
 }

@@ -160,7 +160,10 @@ internal sealed class GpuGeometry : IDisposable
             refreshIndices[i] = (ushort)indices[i];
         }
 
+        // Binding an element buffer changes the bound vertex array's own: bind this geometry's
+        // array first, so the update cannot re-point another mesh at these indices.
         var c = chunks[0];
+        Rlgl.EnableVertexArray(c.Vao);
         fixed (GpuVertex* pv = refreshVertices)
         {
             Rlgl.UpdateVertexBuffer(c.Vbo, pv, vertexCount * GpuVertex.Size, 0);
@@ -170,6 +173,8 @@ internal sealed class GpuGeometry : IDisposable
         {
             Rlgl.UpdateVertexBufferElements(c.Ebo, pi, indexCount * sizeof(ushort), 0);
         }
+
+        Rlgl.DisableVertexArray();
 
         Bounds = mesh.Bounds;
         return true;

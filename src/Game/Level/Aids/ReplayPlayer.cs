@@ -32,7 +32,8 @@ public sealed class ReplayPlayer : Component
     /// <summary>Flashes of the hit pole per second.</summary>
     public const float FlashRate = 4f;
 
-    private static readonly Color Flash = Color.FromBytes(255, 235, 140);
+    private static readonly Color Flash = Color.FromBytes(255, 200, 40);
+    private static readonly Color FlashBody = Color.FromBytes(255, 245, 120);
     private static readonly string[] KmhTexts = BuildKmhTexts();
 
     public SceneObject? Camera;
@@ -138,7 +139,7 @@ public sealed class ReplayPlayer : Component
         var toPole = hit.PolePosition - carAt;
         float side = Vector3.Dot(toPole, right) < 0f ? -1f : 1f;
         float ahead = Vector3.Dot(toPole, heading) < 0f ? -1f : 1f;
-        viewSide = Vector3.Normalize((right * side) + (heading * (ahead * 0.7f)));
+        viewSide = Vector3.Normalize((right * side) + (heading * (ahead * 0.4f)));
         cameraPlaced = false;
 
         Model.SetActive(true);
@@ -213,9 +214,10 @@ public sealed class ReplayPlayer : Component
 
     private void PlaceCamera(Vector3 car)
     {
-        var mid = (car + hit.PolePosition) * 0.5f;
+        // Low and from the side, so the contact between the car's end and the pole shows.
+        var mid = Vector3.Lerp(car, hit.PolePosition, 0.6f);
         float apart = Vector3.Distance(car, hit.PolePosition);
-        var want = mid + (viewSide * (5f + (apart * 0.8f))) + new Vector3(0f, 2.8f + (apart * 0.4f), 0f);
+        var want = mid + (viewSide * (4.8f + (apart * 0.8f))) + new Vector3(0f, 1.7f + (apart * 0.4f), 0f);
         cameraAt = cameraPlaced ? Vector3.Lerp(cameraAt, want, Math.Clamp(3f * Time.UnscaledDeltaTime, 0f, 1f)) : want;
         cameraPlaced = true;
         var cam = Camera!.Transform;
@@ -240,8 +242,8 @@ public sealed class ReplayPlayer : Component
         }
 
         bool lit = ((long)(Time.UnscaledTime * FlashRate * 2.0) & 1) == 0;
-        m.MainColor = lit ? Color.White : Color.Red;
-        m.Emission = lit ? Flash : Color.FromBytes(70, 0, 0);
+        m.MainColor = lit ? FlashBody : Color.Red;
+        m.Emission = lit ? Flash : Color.FromBytes(110, 0, 0);
     }
 
     private void ShowControls(in PoseSample s)
