@@ -134,6 +134,20 @@ public sealed class RaylibBackend : IGameBackend
 
     public RenderStats LastFrameStats => renderer.Stats;
 
+    /// <summary>GPU meshes and textures held now; both are released a while after their last use.</summary>
+    internal (int Meshes, int Textures) GpuResources => (renderer.MeshCount, Textures.Count);
+
+    /// <summary>Frames without use after which GPU meshes and textures are released (a leak check shortens it).</summary>
+    internal int GpuKeepFrames
+    {
+        get => renderer.MeshKeepFrames;
+        set
+        {
+            renderer.MeshKeepFrames = value;
+            Textures.KeepFrames = value;
+        }
+    }
+
     public bool AudioAvailable => audio.Ready;
 
     /// <summary>Samples per pixel the window reports (4 with multisampling on, 0 or 1 without).</summary>

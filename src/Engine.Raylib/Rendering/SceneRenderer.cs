@@ -233,6 +233,15 @@ internal sealed partial class SceneRenderer : IDisposable
 
     public void EndFrame() => meshes.EndFrame();
 
+    /// <summary>GPU copies of engine meshes held now (leak checks read it).</summary>
+    public int MeshCount => meshes.Count;
+
+    public int MeshKeepFrames
+    {
+        get => meshes.KeepFrames;
+        set => meshes.KeepFrames = value;
+    }
+
     // Static geometry is merged again whenever a static renderer moves or changes; doing that
     // every frame means something moving was marked static.
     private void WatchStaticChurn(bool rebuilt)

@@ -72,6 +72,10 @@ public sealed partial class PhysicsWorld
     /// <summary>Physics steps run so far.</summary>
     public long StepCount => stepIndex;
 
+    /// <summary>Bodies, colliders and wheels registered, and the solver's own bodies and shapes (leak checks read them).</summary>
+    public (int Bodies, int Colliders, int Wheels, int SolverBodies, int SolverShapes) Census =>
+        (bodies.Count, colliders.Count, wheels.Count, world.RigidBodies.Count, world.DynamicTree.Proxies.Count);
+
     internal long StepIndex => stepIndex;
 
     internal static Collider? OwnerOf(RigidBodyShape shape) => shape switch
