@@ -28,6 +28,8 @@ public sealed partial class PhysicsWorld
     private readonly World world;
     private readonly List<PhysicsBody> bodies = new();
     private readonly List<Collider> colliders = new();
+    private readonly List<Collider> bodyColliders = new();
+    private long syncedPoseEdits = -1;
     private readonly List<PhysicsWheel> wheels = new();
     private readonly List<Collider> movedStatics = new();
     private readonly ContactTracker contacts;

@@ -55,6 +55,7 @@ public static class MenuPanels
 
         m.UnlockedPanel = Notice(canvas, "UnlockedPanel", GameIcons.Check, UiStyle.Accent, "UNLOCKED!", "It is yours now. Enjoy the ride!");
         m.NoInternet = Notice(canvas, "NoInternet", GameIcons.Wifi, UiStyle.Danger, "NO INTERNET", "Connect to the internet to watch the video.");
+        m.NoInternet.AddComponent<NoVideoNoticeCover>();
         m.LoadinPanel = GamePlayPanels.Hidden(GamePlayPanels.BuildLoadingPanel(canvas, nameof(MenueManager.LoadinPanel)));
 
         // The adaptive banner runs along the bottom edge of the level grid and the loading cover.
@@ -156,7 +157,8 @@ public static class MenuPanels
         BuildColourBar(garage, m, show);
         BuildColourSelector(garage, m, show);
 
-        keys.PlayGrage = GameUi.Button(garage, nameof(MenueManager.OnClickPlayGrage), "PLAY", UiAnchors.BottomRight, new Vector2(-50f, 50f), new Vector2(380f, 150f), UiStyle.Accent, GameIcons.Play, 60f);
+        // Narrow enough to stay clear of the colour bar in a 5:4 window.
+        keys.PlayGrage = GameUi.Button(garage, nameof(MenueManager.OnClickPlayGrage), "PLAY", UiAnchors.BottomRight, new Vector2(-50f, 50f), new Vector2(300f, 150f), UiStyle.Accent, GameIcons.Play, 60f);
         keys.PlayGrage.AddListener(m.OnClickPlayGrage);
         var guard = garage.AddComponent<PlayNeedsUnlockedCar>();
         guard.Play = keys.PlayGrage;
@@ -259,7 +261,7 @@ public static class MenuPanels
         panel.OutlineColor = UiStyle.Outline;
         panel.OutlineWidth = 3f;
         var caption = GameUi.Text(panel.Object, "RimsCaption", "RIMS", 30f, color: UiStyle.TextMuted);
-        UiBuilder.Place(caption.Object, UiAnchors.Top, new Vector2(0f, -36f), new Vector2(240f, 44f));
+        UiBuilder.Place(caption.Object, UiAnchors.Top, new Vector2(0f, -30f), new Vector2(240f, 44f));
         caption.RaycastTarget = false;
 
         var selector = panel.Object.AddComponent<colorChanger>();
@@ -270,7 +272,7 @@ public static class MenuPanels
         for (int i = 0; i < rims.Length; i++)
         {
             int index = i;
-            var swatch = Swatch(panel.Object, $"{nameof(colorChanger.colorch)}({i.ToString(CultureInfo.InvariantCulture)})", rims[i], new Vector2(0f, 180f - (i * 100f)), 80f);
+            var swatch = Swatch(panel.Object, $"{nameof(colorChanger.colorch)}({i.ToString(CultureInfo.InvariantCulture)})", rims[i], new Vector2(0f, 170f - (i * 100f)), 80f);
             swatch.AddListener(() => selector.colorch(index));
             // Colour 0 is free: its overlay exists, so every button's first child is its lock, but never shows.
             var overlay = LockOverlay(swatch.Object, 80f);
@@ -284,11 +286,12 @@ public static class MenuPanels
         var rimMaterials = show.Rims;
         rimHighlight.Painted = () => MenueManager.Of(m.Runtime) is { } menu && (uint)menu.CarIndex < (uint)rimMaterials.Length ? rimMaterials[menu.CarIndex] : null;
 
-        var watch = GameUi.Button(garage, nameof(colorChanger.ViewAdToUnlockColor), "UNLOCK", UiAnchors.BottomLeft, new Vector2(258f, 282f), new Vector2(214f, 86f), UiStyle.Primary, GameIcons.Video, 34f);
+        // Placed from the same anchor as the rims panel, so the button stays just under it in any window shape.
+        var watch = GameUi.Button(garage, nameof(colorChanger.ViewAdToUnlockColor), "UNLOCK", UiAnchors.Left, new Vector2(258f, -215f), new Vector2(214f, 86f), UiStyle.Primary, GameIcons.Video, 34f);
         watch.AddListener(selector.ViewAdToUnlockColor);
         selector.ViewAdButton = watch.Object;
         var info = GameUi.Text(garage, "ViewAdInfo", "Watch a video\nto unlock these rims", 24f);
-        UiBuilder.Place(info.Object, UiAnchors.BottomLeft, new Vector2(235f, 212f), new Vector2(260f, 64f));
+        UiBuilder.Place(info.Object, UiAnchors.Left, new Vector2(235f, -296f), new Vector2(260f, 64f));
         info.ShadowColor = UiStyle.Shadow;
         info.ShadowOffset = new Vector2(0f, -3f);
         info.RaycastTarget = false;
@@ -380,6 +383,7 @@ public static class MenuPanels
             var b = GameUi.Button(content, number, number, UiAnchors.TopLeft, Vector2.Zero, new Vector2(Cell, Cell), UiStyle.Info, null, 60f);
             b.Interactable = false;
             b.AddListener(() => m.OnClickLevel(index));
+            AddBestStars(b.Object, GameNumbering.LevelNumber(i), Cell);
             // A locked level covers its button: the padlock over a small level number.
             var shade = UiBuilder.Image(b.Object, "Lock", UiAnchors.Center, Vector2.Zero, new Vector2(Cell, Cell), LockedLevel, UiStyle.ButtonRadius);
             shade.GradientBottom = UiStyle.Darker(LockedLevel, 0.25f);
@@ -396,9 +400,28 @@ public static class MenuPanels
         }
 
         layout.Apply();
+        panel.AddComponent<LevelGridFocus>().Scroll = scroll;
         m.PanelLevelBtn = content;
         grid.LevelsUnlock = locks;
         return panel;
+    }
+
+    /// <summary>The level's best grade along the bottom of its button, under the number (the lock covers it while locked).</summary>
+    private static void AddBestStars(SceneObject button, int levelNumber, float cell)
+    {
+        var row = UiBuilder.Group(button, "BestStars");
+        UiBuilder.Place(row, UiAnchors.Bottom, new Vector2(0f, 14f), new Vector2(cell - 30f, 30f), new Vector2(0.5f, 0f));
+        var stars = button.AddComponent<LevelBestStars>();
+        stars.LevelNumber = levelNumber;
+        stars.Row = row;
+        stars.Label = button.FindChild("Label")?.GetComponent<RectTransform>();
+        for (int k = -1; k <= 1; k++)
+        {
+            var star = GameUi.Icon(row, "Star" + (k + 2).ToString(CultureInfo.InvariantCulture), GameIcons.Star);
+            UiBuilder.Place(star.Object, UiAnchors.Center, new Vector2(k * 32f, 0f), new Vector2(30f, 30f));
+            star.RaycastTarget = false;
+            stars.Stars.Add(star);
+        }
     }
 
     // ---- unlock offer ----
@@ -430,14 +453,43 @@ public static class MenuPanels
 
     // ---- pop-ups and notices ----
 
+    /// <summary>The driving aids' switches in two rows under a caption, on a dark band.</summary>
+    private static void AidRows(SceneObject card, float y)
+    {
+        var band = UiBuilder.Image(card, "Aids", UiAnchors.Center, new Vector2(0f, y - 50f), new Vector2(1000f, 210f), UiStyle.PanelDark, 30f);
+        band.OutlineColor = UiStyle.Outline;
+        band.OutlineWidth = 2f;
+        band.RaycastTarget = false;
+        var caption = GameUi.Text(band.Object, "AidsCaption", "DRIVING AIDS", 30f, color: UiStyle.TextMuted);
+        UiBuilder.Place(caption.Object, UiAnchors.Top, new Vector2(0f, -26f), new Vector2(600f, 40f));
+        caption.RaycastTarget = false;
+        var switches = card.AddComponent<AidSwitches>();
+        switches.GuideLines = AidToggle(band.Object, "GuideLinesToggle", "GUIDE LINES", -330f, 10f);
+        switches.Ghost = AidToggle(band.Object, "GhostToggle", "GHOST", 0f, 10f);
+        switches.CarUp = AidToggle(band.Object, "CarUpToggle", "CAR-UP VIEW", 330f, 10f);
+        switches.Replay = AidToggle(band.Object, "ReplayToggle", "REPLAYS", -165f, -65f);
+        switches.Grade = AidToggle(band.Object, "GradeToggle", "PARKING GRADE", 165f, -65f);
+    }
+
+    private static Toggle AidToggle(SceneObject band, string name, string label, float x, float y)
+    {
+        var toggle = GameUi.Toggle(band, name, UiAnchors.Center, new Vector2(x - 110f, y), 56f, true);
+        var text = GameUi.Text(band, name + "Label", label, 28f, TextAlignment.Left, UiStyle.TextLight);
+        UiBuilder.Place(text.Object, UiAnchors.Center, new Vector2(x + 35f, y), new Vector2(230f, 50f));
+        text.ShrinkToFit = true;
+        text.RaycastTarget = false;
+        return toggle;
+    }
+
     private static SceneObject[] BuildPopups(SceneObject canvas, MenueManager m)
     {
         // The exit question frames the rectangle banner (placed at the screen's centre); offline the
         // frame goes and the question under it shows.
         var exit = Popup(canvas, m, "ExitPanel", "EXIT GAME?", UiStyle.Danger, "Are you sure you want to leave?", "EXIT", "STAY", GameIcons.Close, new Vector2(1100f, 920f), 20f, -375f);
         BuildExitAd(exit.FindChild("Card")!);
-        var settings = Popup(canvas, m, "SettingsPanel", "SETTINGS", UiStyle.Info, null, null, "CLOSE", GameIcons.Check);
-        SoundPair(settings.FindChild("Card")!, m, UiAnchors.Center, new Vector2(0f, 60f));
+        var settings = Popup(canvas, m, "SettingsPanel", "SETTINGS", UiStyle.Info, null, null, "CLOSE", GameIcons.Check, new Vector2(1100f, 840f), 80f, -335f);
+        SoundPair(settings.FindChild("Card")!, m, UiAnchors.Center, new Vector2(0f, 110f));
+        AidRows(settings.FindChild("Card")!, -90f);
         var rate = Popup(canvas, m, "RateUsPanel", "RATE US", UiStyle.Primary, "Enjoying the game? Give it five stars!", "RATE NOW", "LATER", GameIcons.Star);
         Stars(rate.FindChild("Card")!);
         var privacy = Popup(canvas, m, "PrivacyPanel", "PRIVACY", UiStyle.Info, "Read how we look after your data.", "READ", "CLOSE", GameIcons.Info);
@@ -503,7 +555,7 @@ public static class MenuPanels
     private static SceneObject Notice(SceneObject canvas, string name, IconShape icon, Color color, string title, string text)
     {
         var root = UiBuilder.Group(canvas, name);
-        var card = UiBuilder.Image(root, "Card", UiAnchors.Top, new Vector2(0f, -210f), new Vector2(900f, 170f), UiStyle.PanelDark, 44f);
+        var card = UiBuilder.Image(root, "Card", UiAnchors.Top, new Vector2(0f, -210f), new Vector2(900f, 170f), UiStyle.PanelDark.WithAlpha(1f), 44f); // opaque: the car's LOCKED badge is under it
         UiBuilder.Place(card.Object, UiAnchors.Top, new Vector2(0f, -200f), new Vector2(900f, 170f), new Vector2(0.5f, 1f));
         card.OutlineColor = color;
         card.OutlineWidth = 5f;

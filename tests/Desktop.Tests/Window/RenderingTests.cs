@@ -73,6 +73,24 @@ public sealed class RenderingTests
     }
 
     [DesktopFact]
+    public void The_window_knows_its_renderer_and_smooths_edges_one_way()
+    {
+        var b = window.Backend;
+        Assert.False(string.IsNullOrEmpty(b.Renderer));
+        Assert.False(b.MultisamplingWorks && b.SmoothingPass, "two edge smoothings at once");
+        Assert.True(b.MultisamplingWorks || b.SmoothingPass, "no edge smoothing at all");
+        if (RenderTier.IsSoftwareRenderer(b.Renderer))
+        {
+            Assert.Equal(RenderQuality.Low, b.Tier.Quality);
+            Assert.False(b.MultisamplingWorks);
+        }
+
+        double fill = CarParking.Backend.Rendering.FillProbe.MillisecondsPerMegapixel();
+        output.WriteLine($"renderer '{b.Renderer}', tier {b.Tier.Quality}, fill {fill:F3} ms per megapixel");
+        Assert.True(double.IsFinite(fill) && fill > 0, $"fill probe gave {fill}");
+    }
+
+    [DesktopFact]
     public void The_lit_scene_shows_sky_shadows_and_objects_where_the_camera_puts_them()
     {
         var rt = new GameRuntime();
@@ -143,10 +161,66 @@ public sealed class RenderingTests
         Run(rt, 3);
         var stats = window.Backend.LastFrameStats;
         output.WriteLine($"draws {stats.DrawCalls}, batches {stats.StaticBatches}, triangles {stats.Triangles}");
-        // Ground and poles merge into a few batches per 64 m cell; two moving objects and the sky add three.
-        Assert.InRange(stats.StaticBatches, 2, 10);
-        Assert.InRange(stats.DrawCalls, 3, 14);
+        // Ground and poles merge into a batch or two per 24 m cell; two moving objects and the sky add three.
+        Assert.InRange(stats.StaticBatches, 2, 30);
+        Assert.InRange(stats.DrawCalls, 3, 34);
         Assert.True(stats.Triangles > 400 * 60, "the poles were not all drawn");
+    }
+
+    [DesktopFact]
+    public void Far_static_objects_draw_their_cheaper_mesh()
+    {
+        var rt = new GameRuntime();
+        var scene = new TestScene(rt, poles: 0);
+        var fine = MeshBuilder.Sphere(0.4f, 24);
+        var coarse = MeshBuilder.Box(new Vector3(0.8f, 0.8f, 0.8f));
+        for (int i = 0; i < 50; i++)
+        {
+            var o = rt.CreateObject("Ball" + i);
+            o.Transform.Position = new Vector3((i % 10) - 4.5f, 0.4f, 6f + (i / 10));
+            var r = o.AddComponent<MeshRenderer>();
+            r.IsStatic = true;
+            r.Mesh = fine;
+            r.LowDetailMesh = coarse;
+        }
+
+        Run(rt, 2);
+        int near = window.Backend.LastFrameStats.Triangles;
+        scene.Camera.Transform.Position += new Vector3(0, 0, -(window.Backend.Tier.DetailDistance + 30f));
+        Run(rt, 2);
+        int far = window.Backend.LastFrameStats.Triangles;
+
+        output.WriteLine($"triangles near {near}, far {far}");
+        Assert.True(near > 50 * (fine.Indices.Length / 3), "the near balls were not drawn in full");
+        Assert.True(far < near - (50 * ((fine.Indices.Length - coarse.Indices.Length) / 3) * 0.9), $"far {far} against near {near}");
+    }
+
+    [DesktopFact]
+    public void The_levels_shadows_are_kept_while_only_moving_things_move()
+    {
+        var rt = new GameRuntime();
+        var scene = new TestScene(rt);
+        var b = window.Backend;
+        Run(rt, 2);
+        int drawn = b.StaticShadowRedraws;
+
+        // The ball moves and its shadow with it; the level's part is not drawn again.
+        for (int i = 0; i < 3; i++)
+        {
+            scene.Ball.Transform.Position += new Vector3(0.3f, 0, 0);
+            Run(rt, 1);
+        }
+
+        Assert.Equal(drawn, b.StaticShadowRedraws);
+        Assert.True(b.LastFrameStats.ShadowTriangles > 0, "the moving objects cast no shadow");
+
+        // The sun turning, or the camera travelling far, draws it again.
+        scene.Sun.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 1.1f);
+        Run(rt, 1);
+        Assert.Equal(drawn + 1, b.StaticShadowRedraws);
+        scene.Camera.Transform.Position += new Vector3(30f, 0, 0);
+        Run(rt, 1);
+        Assert.Equal(drawn + 2, b.StaticShadowRedraws);
     }
 
     [DesktopFact]
@@ -185,6 +259,88 @@ public sealed class RenderingTests
         var c = ColourAt(Picture.Load(path), scene.Camera, pole.Transform.Position + new Vector3(0, 0, -0.3f));
         Assert.True(c.B > 2 * c.R, $"the moved static box is not drawn at its last place: {c}");
         Assert.Equal(1, window.Log.Entries.Count(e => e.Message.Contains("should not be marked static", StringComparison.Ordinal)));
+    }
+
+    /// <summary>
+    /// A mesh rewritten in place every frame (the guide lines) draws its new shape, and updating
+    /// its buffers leaves every other mesh's alone: the picture is the one the same scene gives
+    /// with the mesh made once at its last shape, static batches (merged again after a recolour
+    /// in the same frames) included.
+    /// </summary>
+    [DesktopFact]
+    public void A_mesh_rewritten_every_frame_draws_like_one_made_once_and_leaves_other_meshes_alone()
+    {
+        string rewritten = Path.Combine(dir, "rewritten-mesh.png");
+        string once = Path.Combine(dir, "mesh-made-once.png");
+        var final = new Vector3(0.3f, 0.05f, -1f);
+        RenderStrip(rewritten, final, rewriteEveryFrame: true);
+        RenderStrip(once, final, rewriteEveryFrame: false);
+
+        var pic = Picture.Load(rewritten);
+        var reference = Picture.Load(once);
+        output.WriteLine($"largest difference {pic.MaxDifference(reference)}");
+        Assert.True(pic.MaxDifference(reference) <= 8, "rewriting the strip in place changed the picture");
+    }
+
+    private void RenderStrip(string path, Vector3 final, bool rewriteEveryFrame)
+    {
+        var rt = new GameRuntime();
+        _ = new TestScene(rt, poles: 120);
+        var box = rt.CreateObject("RecolouredBox").AddComponent<MeshRenderer>();
+        box.IsStatic = true;
+        box.Mesh = MeshBuilder.Box(new Vector3(0.8f, 2f, 0.8f));
+        box.Material = new CarParking.Engine.Rendering.Material(EColor.FromBytes(30, 60, 230), "Blue");
+        box.Transform.Position = new Vector3(-2.5f, 1f, 2f);
+
+        // Like the guide lines: see-through, no shadows, its vertices in world space.
+        var strip = rt.CreateObject("Strip").AddComponent<MeshRenderer>();
+        strip.Mesh = MeshBuilder.Plane(1f, 1f);
+        strip.Material = new CarParking.Engine.Rendering.Material(EColor.FromBytes(240, 220, 20), "Yellow") { Unlit = true, Transparent = true, DoubleSided = true };
+        strip.CastShadows = false;
+        strip.ReceiveShadows = false;
+        var rest = (Vector3[])strip.Mesh.Vertices.Clone();
+        void Place(Vector3 at)
+        {
+            for (int v = 0; v < rest.Length; v++)
+            {
+                strip.Mesh!.Vertices[v] = rest[v] + at;
+            }
+
+            strip.Mesh!.MarkChanged();
+        }
+
+        Place(final);
+        var b = window.Backend;
+        rt.Rendering += b.Render;
+        try
+        {
+            const int Frames = 24;
+            for (int i = 0; i < Frames; i++)
+            {
+                if (rewriteEveryFrame)
+                {
+                    Place(i == Frames - 1 ? final : final + new Vector3(1.2f - (i * 0.05f), 0f, 0f));
+                }
+
+                if (i == 10)
+                {
+                    box.OwnMaterial.MainColor = EColor.FromBytes(200, 40, 40);
+                }
+
+                float dt = b.BeginFrame(rt);
+                rt.RunFrame(dt);
+                if (i == Frames - 1)
+                {
+                    b.SaveScreenshot(path);
+                }
+
+                b.EndFrame(rt);
+            }
+        }
+        finally
+        {
+            rt.Rendering -= b.Render;
+        }
     }
 
     [DesktopFact]

@@ -6,7 +6,7 @@ using CarParking.Game.Progress;
 
 namespace CarParking.Game.Tests.Vehicle;
 
-/// <summary>Held keys and pointers across the pause and the end of a level, in the gameplay scene.</summary>
+/// <summary>Held keys and pointers across the pause and the end of a level, and together on one pedal, in the gameplay scene.</summary>
 public sealed class PauseInputTests
 {
     private readonly DrivingScene s = new DrivingScene(SceneNames.GamePlay).Ready();
@@ -98,6 +98,39 @@ public sealed class PauseInputTests
 
         Assert.False(Paused);
         Assert.Equal(state, gm.State);
+    }
+
+    [Theory]
+    [InlineData("RaceButton", Key.Up, true)]
+    [InlineData("RaceButton", Key.Up, false)]
+    [InlineData("BreakButton", Key.Space, true)]
+    [InlineData("BreakButton", Key.Space, false)]
+    public void A_pedal_stays_down_while_the_mouse_or_the_key_still_holds_it(string pedal, Key key, bool keyLetGoFirst)
+    {
+        bool Held() => pedal == "RaceButton" ? s.Car.RaceInput != 0f : s.Car.BreakInput;
+
+        s.Host.PointerDown(Centre(pedal));
+        s.Host.StepFrame();
+        s.Host.KeyDown(key);
+        s.Host.StepFrame();
+        Assert.True(Held());
+
+        if (keyLetGoFirst)
+        {
+            s.Host.KeyUp(key);
+        }
+        else
+        {
+            s.Host.PointerUp(Centre(pedal));
+        }
+
+        s.Host.StepSeconds(0.2f);
+        Assert.True(Held(), "the pedal let go while the other device still held it");
+
+        s.Host.KeyUp(key);
+        s.Host.PointerUp(Centre(pedal));
+        s.Host.StepSeconds(0.2f);
+        Assert.False(Held());
     }
 
     [Fact]
