@@ -48,9 +48,12 @@ public static class CommandLine
         var level = new Option<string>("--level") { HelpName = "N", Description = "The level to open, 1 to the number of levels in content/levels (with --scene GamePlay; otherwise the menu's choice)." };
         var settings = new Option<string>("--settings") { HelpName = "FILE", Description = "Read settings from FILE instead of content/settings.json." };
 
+        var autopilot = new Option<bool>("--autopilot") { Description = "With --scene GamePlay: the autopilot drives the level along its route." };
+        var camera = new Option<string>("--camera") { HelpName = "chase|top", Description = "With --scene GamePlay: 'top' looks down on the whole level with the controls hidden (default chase)." };
+        var checkLevels = new Option<bool>("--check-levels") { Description = "Drive every level with every car on the autopilot, headless, and report (--level and --car narrow it)." };
         var root = new RootCommand("Car Parking: drive through a course of poles into the parking bay.")
         {
-            dataDir, headless, frames, frameTime, scene, offline, report, window, fullscreen, screenshot, script, seed, car, level, settings,
+            dataDir, headless, frames, frameTime, scene, offline, report, window, fullscreen, screenshot, script, seed, car, level, settings, autopilot, camera, checkLevels,
         };
 
         var result = root.Parse(args);
@@ -118,6 +121,12 @@ public static class CommandLine
         InputFile(problems, "--script", result.GetValue(script));
         InputFile(problems, "--settings", result.GetValue(settings));
 
+        string? cameraName = result.GetValue(camera);
+        if (cameraName is not null && cameraName is not ("chase" or "top"))
+        {
+            problems.Add($"--camera must be 'chase' or 'top' (got '{cameraName}').");
+        }
+
         if (problems.Count > 0)
         {
             error = string.Join(Environment.NewLine, problems) + Environment.NewLine + Usage(root);
@@ -143,6 +152,9 @@ public static class CommandLine
             Car = carIndex,
             Level = levelNumber,
             SettingsPath = result.GetValue(settings),
+            Autopilot = result.GetValue(autopilot),
+            CheckLevels = result.GetValue(checkLevels),
+            TopDown = cameraName == "top",
         };
     }
 

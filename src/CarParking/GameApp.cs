@@ -7,6 +7,7 @@ using CarParking.Engine.Scripting;
 using CarParking.Engine.Storage;
 using CarParking.Game.Ads;
 using CarParking.Game.Level;
+using CarParking.Game.Level.Autopilot;
 using CarParking.Game.Platform;
 using CarParking.Game.Platform.Hosted;
 using CarParking.Game.Progress;
@@ -129,6 +130,12 @@ public sealed class GameApp : IDisposable
             {
                 prefs.LevelPlay = level - 1;
             }
+        }
+
+        AutopilotRequest.For(Runtime).Always = options.Autopilot;
+        if (options.TopDown)
+        {
+            TopDownView.Request(Runtime);
         }
     }
 

@@ -34,4 +34,13 @@ public sealed record GameOptions
     public int? Level { get; init; }
 
     public string? SettingsPath { get; init; }
+
+    /// <summary>The autopilot drives every level start of the run.</summary>
+    public bool Autopilot { get; init; }
+
+    /// <summary>The gameplay scene is seen from straight above, with the controls hidden (plans of the levels).</summary>
+    public bool TopDown { get; init; }
+
+    /// <summary>Run the level check instead of the game.</summary>
+    public bool CheckLevels { get; init; }
 }

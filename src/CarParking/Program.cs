@@ -21,6 +21,11 @@ public static class Program
             return 2;
         }
 
+        if (options.CheckLevels)
+        {
+            return LevelCheck.Run(Console.Out, onlyLevels: options.Level is int l ? [l] : null, onlyCars: options.Car is int c ? [c] : null);
+        }
+
         GameApp app;
         try
         {

@@ -85,6 +85,22 @@ public static class GamePlayPanels
         gm.chances.Color = Gold;
     }
 
+    /// <summary>The parking sensor's row of bars, in a badge under the chances.</summary>
+    public static Image[] BuildSensorBars(SceneObject panels)
+    {
+        var hud = panels.FindDescendant("Hud") ?? panels;
+        var badge = Badge(hud, "SensorBadge", UiAnchors.TopLeft, new Vector2(190f, -340f), new Vector2(300f, 90f));
+        Caption(badge, "SENSOR", 22f, 0.78f);
+        var bars = new Image[5];
+        for (int i = 0; i < bars.Length; i++)
+        {
+            bars[i] = UiBuilder.Image(badge, "SensorBar" + (i + 1).ToString(CultureInfo.InvariantCulture), UiAnchors.Center, new Vector2(-100f + (i * 50f), -14f), new Vector2(38f, 18f + (i * 5f)), Color.FromBytes(255, 255, 255, 50), 5f);
+            bars[i].RaycastTarget = false;
+        }
+
+        return bars;
+    }
+
     private static SceneObject Badge(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var img = UiBuilder.Image(parent, name, anchor, position, size, UiStyle.Panel, size.Y * 0.3f);
@@ -274,8 +290,9 @@ public static class GamePlayPanels
     {
         var panel = Modal(canvas, "failPanel", "LEVEL FAILED", UiStyle.Danger, new Vector2(1080f, 700f), out var card);
         Line(card, "FailText", "Too many poles touched. Try again!", 150f);
-        Action(card, nameof(Gamemanager.OnclickRestart), "RETRY", GameIcons.Restart, UiStyle.Accent, -200f, 10f, 360f, gm.OnclickRestart);
-        Action(card, nameof(Gamemanager.OnclickHome), "HOME", GameIcons.Home, UiStyle.Primary, 200f, 10f, 360f, gm.OnclickHome);
+        Action(card, nameof(Gamemanager.OnclickRestart), "RETRY", GameIcons.Restart, UiStyle.Accent, -340f, 10f, 310f, gm.OnclickRestart);
+        Action(card, nameof(Gamemanager.OnclickShowMe), "SHOW ME", GameIcons.Play, UiStyle.Info, 0f, 10f, 350f, gm.OnclickShowMe);
+        Action(card, nameof(Gamemanager.OnclickHome), "HOME", GameIcons.Home, UiStyle.Primary, 340f, 10f, 310f, gm.OnclickHome);
         Action(card, nameof(Gamemanager.onclickSkipLevel), "SKIP LEVEL", GameIcons.Video, UiStyle.Info, 0f, -170f, 760f, gm.onclickSkipLevel);
         Line(card, "SkipHint", "Watch a short video to skip this level", -265f, 30f);
         return panel;

@@ -1,3 +1,4 @@
+using CarParking.Game.Level.Autopilot;
 using CarParking.Game.Progress;
 
 namespace CarParking.Game.Level;
@@ -7,13 +8,32 @@ public sealed partial class Gamemanager
 {
     public void OnclickNext()
     {
+        if (IsDemo)
+        {
+            // The demo did not unlock the next level (a key or a stale press can still reach here).
+            OnclickRestart();
+            return;
+        }
+
         var prefs = Prefs;
         prefs.AdvancePassedLevel();
         prefs.StoreNextLevel(level);
+        prefs.LevelPlay = SkipGaps(prefs.LevelPlay, wrap: true);
         Leave(nameof(loadlevelPlay), 1f);
     }
 
     public void OnclickRestart() => Leave(nameof(loadlevelPlay), 3.5f);
+
+    /// <summary>"Show me" on the fail panel: the level starts again with the autopilot driving it as a demonstration.</summary>
+    public void OnclickShowMe()
+    {
+        if (State != LevelState.Leaving)
+        {
+            AutopilotRequest.For(Runtime).DemoNext = true;
+        }
+
+        Leave(nameof(loadlevelPlay), 3.5f);
+    }
 
     public void OnclickHome()
     {
@@ -33,7 +53,10 @@ public sealed partial class Gamemanager
     /// <summary>The skip's reward was paid out: unlock rule, the following level, reload.</summary>
     public void OnclickNextSkip()
     {
-        Prefs.SkipLevel(level);
+        var prefs = Prefs;
+        prefs.SkipLevel(level);
+        UnlockPastGaps(prefs);
+        prefs.LevelPlay = SkipGaps(prefs.LevelPlay);
         Leave(nameof(SkipInvoke), 3f);
     }
 

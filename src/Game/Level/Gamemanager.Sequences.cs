@@ -95,8 +95,11 @@ public sealed partial class Gamemanager
         }
 
         failBGImage?.SetActive(true);
-        Prefs.CountCompletion();
-        unlockEarned = true;
+        if (!IsDemo)
+        {
+            Prefs.CountCompletion();
+            unlockEarned = true;
+        }
         Schedule(nameof(levelcompletee), 0.5f);
         Stats.Outcome = LevelStats.Completed;
         State = LevelState.Completing;
@@ -114,6 +117,12 @@ public sealed partial class Gamemanager
         BeepSound?.Stop();
         ControlPanel?.SetActive(false);
         compleatPanel?.SetActive(true);
+        if (IsDemo)
+        {
+            // A demo unlocks nothing, so it offers no way on to the next level: the player's turn is a restart.
+            compleatPanel?.FindDescendant(nameof(OnclickNext))?.SetActive(false);
+        }
+
         Congratlutionimage?.SetActive(false);
         Log.Info(Prefs.UnlockedLevel.ToString(CultureInfo.InvariantCulture) + "level" + level.ToString(CultureInfo.InvariantCulture));
         WriteEarnedUnlock();

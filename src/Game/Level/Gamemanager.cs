@@ -23,7 +23,8 @@ public sealed partial class Gamemanager : Component, ILevelSkipReward
     /// <summary>The live manager of the current run; the reward dispatch reaches the level skip through it.</summary>
     public static Gamemanager? Instance => GameRuntime.Current is { } run ? run.Services.Get<Gamemanager>() : null;
 
-    public List<SceneObject> Levels = new();
+    /// <summary>Level objects by level index; null where a level is missing (a gap keeps the later numbers).</summary>
+    public List<SceneObject?> Levels = new();
     public int level;
     public SceneObject? compleatPanel;
     public SceneObject? failPanel;
@@ -55,6 +56,9 @@ public sealed partial class Gamemanager : Component, ILevelSkipReward
 
     // The goal was reached and the next level is not unlocked yet (the completion panel does it).
     private bool unlockEarned;
+
+    /// <summary>The autopilot is showing how the level is done: reaching the goal unlocks nothing.</summary>
+    public bool IsDemo;
 
     /// <summary>Where the level stands (for the run report and the keyboard pause).</summary>
     public LevelState State { get; private set; } = LevelState.Loading;
@@ -125,7 +129,9 @@ public sealed partial class Gamemanager : Component, ILevelSkipReward
         if (unlockEarned)
         {
             unlockEarned = false;
-            Prefs.UnlockAfter(level);
+            var prefs = Prefs;
+            prefs.UnlockAfter(level);
+            UnlockPastGaps(prefs);
         }
     }
 
@@ -163,9 +169,58 @@ public sealed partial class Gamemanager : Component, ILevelSkipReward
         return stored < 0 || count < 2 ? 0 : 1;
     }
 
+    /// <summary>
+    /// As <see cref="LevelToOpen(int, int)"/>, then past any gap to the next level there is (round to
+    /// the first one after the last).
+    /// </summary>
+    public static int LevelToOpen(int stored, IReadOnlyList<SceneObject?> levels)
+    {
+        int open = LevelToOpen(stored, levels.Count);
+        for (int tries = 0; tries < levels.Count && levels[open] is null; tries++)
+        {
+            open = (open + 1) % levels.Count;
+        }
+
+        return open;
+    }
+
+    /// <summary>
+    /// The first level index from <paramref name="index"/> on that is not a gap; past the end it
+    /// stays. With <paramref name="wrap"/> a step onto the next button's wrap point goes on from
+    /// level index 1, as the next button does.
+    /// </summary>
+    public int SkipGaps(int index, bool wrap = false)
+    {
+        for (int tries = 0; tries <= Levels.Count && index >= 0 && index < Levels.Count && Levels[index] is null; tries++)
+        {
+            index++;
+            if (wrap && index == GamePrefs.NextLevelWrapAt)
+            {
+                index = 1;
+            }
+        }
+
+        return index;
+    }
+
+    // A newly unlocked gap would leave the level after it locked while Next goes there.
+    private void UnlockPastGaps(GamePrefs prefs)
+    {
+        int unlocked = prefs.UnlockedLevel;
+        while (unlocked >= 1 && unlocked <= Levels.Count && Levels[unlocked - 1] is null)
+        {
+            unlocked++;
+        }
+
+        if (unlocked != prefs.UnlockedLevel)
+        {
+            prefs.UnlockedLevel = unlocked;
+        }
+    }
+
     private int OpenableLevel(int stored)
     {
-        int open = LevelToOpen(stored, Levels.Count);
+        int open = LevelToOpen(stored, Levels);
         if (open != stored)
         {
             Log.Warning($"Gamemanager: \"{PrefKeys.LevelPlay}\" = {stored} names no level ({Levels.Count} levels); opening level index {open}.");
@@ -181,9 +236,9 @@ public sealed partial class Gamemanager : Component, ILevelSkipReward
             GarageMode?.SetActive(true);
         }
 
-        if ((uint)level < (uint)Levels.Count)
+        if ((uint)level < (uint)Levels.Count && Levels[level] is { } shown)
         {
-            Levels[level].SetActive(true);
+            shown.SetActive(true);
         }
         else
         {

@@ -16,7 +16,7 @@ public static partial class LevelBuilder
         int n = 0;
         foreach (var p in level.Poles)
         {
-            AddPole(rt, group, new Vector3(p[0], 0f, p[1]), ++n, kit);
+            AddPole(rt, group, new Vector3(p[0], LevelGeometry.PoleHeight(p), p[1]), ++n, kit);
         }
 
         var scratch = new List<Vector2>();
@@ -94,6 +94,35 @@ public static partial class LevelBuilder
                     LevelKit.Striped(thickness + 0.04f, 0.08f, length, 1.2f, LevelKit.Hazard, LevelKit.Rubber, height - 0.08f));
             Solid(o, mesh, kit.Solid, new Vector3(thickness, height, length), height);
         }
+    }
+
+    private static void AddRamp(GameRuntime rt, SceneObject root, LevelRamp r, int index, LevelKit kit)
+    {
+        var a = LevelGeometry.Point(r.From);
+        var b = LevelGeometry.Point(r.To);
+        float run = Vector2.Distance(a, b);
+        float rise = r.ToHeight - r.FromHeight;
+        float slope = MathF.Atan2(rise, run);
+        float length = MathF.Sqrt((run * run) + (rise * rise));
+        const float T = LevelKit.DeckThickness;
+        var mid = (a + b) * 0.5f;
+
+        // A slab tilted so that its top surface runs from one height to the other.
+        var o = rt.CreateObject("Ramp" + (index + 1).ToString(CultureInfo.InvariantCulture), root);
+        o.Transform.LocalPosition = new Vector3(mid.X, ((r.FromHeight + r.ToHeight) * 0.5f) - (T * 0.5f / MathF.Cos(slope)), mid.Y);
+        o.Transform.LocalRotation = LevelGeometry.Heading(LevelGeometry.HeadingOf(a, b)) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -slope);
+        var edge = LevelKit.Striped(0.2f, 0.012f, length, 0.6f, LevelKit.Hazard, LevelKit.Rubber, T * 0.5f);
+        var mesh = MeshBuilder.Merge(
+            MeshBuilder.Colored(MeshBuilder.Box(new Vector3(r.Width, T - 0.04f, length), new Vector3(0, -0.02f, 0)), LevelKit.ConcreteDark),
+            MeshBuilder.Colored(MeshBuilder.Box(new Vector3(r.Width - 0.1f, 0.04f, length), new Vector3(0, (T * 0.5f) - 0.02f, 0)), LevelKit.Asphalt),
+            MeshBuilder.Translate(edge, new Vector3((-r.Width * 0.5f) + 0.1f, 0, 0)),
+            MeshBuilder.Translate(edge, new Vector3((r.Width * 0.5f) - 0.1f, 0, 0)));
+        var renderer = o.AddComponent<MeshRenderer>();
+        renderer.IsStatic = true;
+        renderer.Mesh = mesh;
+        renderer.Material = kit.Solid;
+        var c = o.AddComponent<BoxCollider>();
+        c.Size = new Vector3(r.Width, T, length);
     }
 
     private static void AddDeck(GameRuntime rt, SceneObject root, LevelDeck d, int index, LevelKit kit)

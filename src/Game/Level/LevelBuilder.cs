@@ -39,6 +39,11 @@ public static partial class LevelBuilder
             AddDeck(rt, root, level.Decks[i], i, kit);
         }
 
+        for (int i = 0; i < level.Ramps.Count; i++)
+        {
+            AddRamp(rt, root, level.Ramps[i], i, kit);
+        }
+
         AddGoal(rt, root, level.Goal!, kit);
         for (int i = 0; i < level.Lifts.Count; i++)
         {

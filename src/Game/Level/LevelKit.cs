@@ -21,7 +21,7 @@ public sealed class LevelKit
     public const float WallThickness = 0.3f;
     public const float DeckThickness = 0.4f;
     public const float PlatformThickness = 0.3f;
-    public const float SwitchHeight = 0.55f;
+    public const float SwitchHeight = 1.1f;
     public const float SwitchDepth = 0.3f;
 
     public static readonly Color PoleOrange = Color.FromBytes(255, 112, 16);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using System.Text.Json;
 using CarParking.Engine.Diagnostics;
 using CarParking.Game.Level.Format;
@@ -22,6 +23,9 @@ public static class LevelLoader
 
     public const int MaxCollisionCount = 99;
 
+    /// <summary>Steeper ramps stall the heavier cars.</summary>
+    public const float MaxRampDegrees = 9f;
+
     private static readonly JsonSerializerOptions Options = new()
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
@@ -37,10 +41,11 @@ public static class LevelLoader
     {
         var levels = new List<LevelData>();
         var problems = new List<LevelFileProblem>();
-        string[] files;
+        var strays = new List<string>();
+        string[] entries;
         try
         {
-            files = Directory.GetFiles(folder, "*.json");
+            entries = Directory.GetFileSystemEntries(folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
@@ -48,10 +53,26 @@ public static class LevelLoader
             return new LevelSet(levels, problems);
         }
 
-        Array.Sort(files, StringComparer.Ordinal);
-        foreach (var path in files)
+        Array.Sort(entries, StringComparer.Ordinal);
+        var taken = new Dictionary<int, string>();
+        int highest = 0;
+        foreach (var path in entries)
         {
             string fileName = Path.GetFileName(path);
+            if (Directory.Exists(path) || NumberOf(fileName) is not int number)
+            {
+                strays.Add(fileName);
+                log.Warning($"Levels: '{fileName}' in the level folder is not a level file (levelNN.json, NN from 1 to {MaxLevelNumber}); it is ignored.");
+                continue;
+            }
+
+            highest = Math.Max(highest, number);
+            if (taken.TryGetValue(number, out string? first))
+            {
+                Report(log, problems, fileName, $"level {number} is already '{first}'");
+                continue;
+            }
+
             string text;
             try
             {
@@ -70,12 +91,54 @@ public static class LevelLoader
                 continue;
             }
 
+            level.Number = number;
+            taken[number] = fileName;
             levels.Add(level);
         }
 
+        var set = new LevelSet(levels, problems, strays, highest);
+        foreach (int gap in set.Gaps)
+        {
+            log.Warning($"Levels: there is no level {gap} ('{FileNameOf(gap)}' is missing or was left out); Next goes on to the level after it.");
+        }
+
         log.Info($"Levels: {levels.Count} loaded from '{folder}', {problems.Count} left out.");
-        return new LevelSet(levels, problems);
+        return set;
     }
+
+    /// <summary>Level numbers run from 1 to this (the next button wraps after it).</summary>
+    public const int MaxLevelNumber = 50;
+
+    /// <summary>The level number a file name gives (level07.json is 7), or null when it is no level file's name.</summary>
+    public static int? NumberOf(string fileName)
+    {
+        const string Prefix = "level";
+        const string Suffix = ".json";
+        if (!fileName.StartsWith(Prefix, StringComparison.Ordinal) || !fileName.EndsWith(Suffix, StringComparison.Ordinal))
+        {
+            return null;
+        }
+
+        var digits = fileName.AsSpan(Prefix.Length, fileName.Length - Prefix.Length - Suffix.Length);
+        if (digits.Length is < 1 or > 3)
+        {
+            return null;
+        }
+
+        foreach (char c in digits)
+        {
+            if (c is < '0' or > '9')
+            {
+                return null;
+            }
+        }
+
+        int n = int.Parse(digits, NumberStyles.None, CultureInfo.InvariantCulture);
+        return n is >= 1 and <= MaxLevelNumber ? n : null;
+    }
+
+    /// <summary>The usual file name of a level number (two digits).</summary>
+    public static string FileNameOf(int number) => $"level{number.ToString("00", CultureInfo.InvariantCulture)}.json";
 
     /// <summary>Reads and checks one level; null with the problems (joined by "; ") when it is unusable.</summary>
     public static LevelData? Parse(string fileName, string json, out string? problem)
@@ -105,6 +168,10 @@ public static class LevelLoader
 
         var problems = new List<string>();
         Validate(level, problems);
+        if (problems.Count == 0)
+        {
+            CheckRoom(level, problems);
+        }
         problem = problems.Count > 0 ? string.Join("; ", problems) : null;
         return problems.Count > 0 ? null : level;
     }
@@ -117,6 +184,7 @@ public static class LevelLoader
         level.Kerbs ??= new();
         level.Walls ??= new();
         level.Decks ??= new();
+        level.Ramps ??= new();
         level.Lifts ??= new();
         level.Spinners ??= new();
         level.Route ??= new();
@@ -139,7 +207,17 @@ public static class LevelLoader
 
         for (int i = 0; i < level.Poles.Count; i++)
         {
-            CheckPoint(problems, $"poles[{i}]", level.Poles[i]);
+            // [x, z], or [x, z, y] for a pole standing on a deck or a ramp.
+            var pole = level.Poles[i];
+            if (pole is { Length: 3 })
+            {
+                CheckPoint(problems, $"poles[{i}]", [pole[0], pole[1]]);
+                CheckHeight(problems, $"poles[{i}] height", pole[2]);
+            }
+            else
+            {
+                CheckPoint(problems, $"poles[{i}]", pole);
+            }
         }
 
         int poleCount = level.Poles.Count;
@@ -191,6 +269,38 @@ public static class LevelLoader
             }
 
             CheckFinite(problems, at + ".heading", d.Heading);
+        }
+
+        for (int i = 0; i < level.Ramps.Count; i++)
+        {
+            var r = level.Ramps[i];
+            string at = $"ramps[{i}]";
+            if (r is null)
+            {
+                problems.Add($"{at} is null");
+                continue;
+            }
+
+            if (CheckPoint(problems, at + ".from", r.From) & CheckPoint(problems, at + ".to", r.To))
+            {
+                float run = Vector2Distance(r.From, r.To);
+                float rise = MathF.Abs(r.ToHeight - r.FromHeight);
+                if (run < 1f)
+                {
+                    problems.Add($"{at} must be at least 1 m long (got {F(run)})");
+                }
+                else if (rise > run * MathF.Tan(MaxRampDegrees * MathF.PI / 180f))
+                {
+                    problems.Add($"{at} is steeper than {F(MaxRampDegrees)} degrees, more than the cars can climb");
+                }
+            }
+
+            CheckHeight(problems, at + ".fromHeight", r.FromHeight);
+            CheckHeight(problems, at + ".toHeight", r.ToHeight);
+            if (!(r.Width >= 1f && r.Width <= 50f))
+            {
+                problems.Add($"{at}.width must be from 1 to 50 (got {F(r.Width)})");
+            }
         }
 
         if (level.Goal is null)
@@ -266,6 +376,66 @@ public static class LevelLoader
             }
         }
     }
+
+    /// <summary>Room between the car's body and a pole that the route must leave on a straight, metres.</summary>
+    public const float RouteRoom = 0.05f;
+
+    /// <summary>
+    /// The checks that need the whole level: no pole stands in the bay, the largest car fits the bay
+    /// and stands clear of every pole at the start, and the route keeps half that car's width from
+    /// every pole on its floor.
+    /// </summary>
+    public static void CheckRoom(LevelData level, List<string> problems)
+    {
+        var poles = new List<Vector2>();
+        var heights = new List<float>();
+        LevelGeometry.CollectPoles(level, poles, heights);
+
+        var goal = level.Goal!;
+        var bay = LevelGeometry.Point(goal.Size);
+        for (int i = 0; i < poles.Count; i++)
+        {
+            if (MathF.Abs(heights[i] - goal.Y) < 1f && LevelGeometry.InRectangle(poles[i], LevelGeometry.Point(goal.At), bay + new Vector2(LevelKit.PoleRadius * 2f), goal.Heading))
+            {
+                problems.Add($"a pole at {P(poles[i])} stands inside the goal");
+            }
+        }
+
+        float width = CarEnvelope.HalfWidth * 2f;
+        if (bay.X < width + 0.4f || bay.Y < CarEnvelope.Length)
+        {
+            problems.Add($"goal.size {P(bay)} is too small for the largest car ({F(MathF.Round(width, 2))} m wide, {F(MathF.Round(CarEnvelope.Length, 2))} m long): it needs at least [{F(MathF.Round(width + 0.4f, 2))}, {F(MathF.Round(CarEnvelope.Length, 2))}]");
+        }
+
+        var spawn = level.Spawn!;
+        var at = LevelGeometry.Point(spawn.At);
+        var half = new Vector2(CarEnvelope.HalfWidth, (CarEnvelope.Front + CarEnvelope.Rear) * 0.5f);
+        var middle = at + (LevelGeometry.Direction(spawn.Heading) * ((CarEnvelope.Front - CarEnvelope.Rear) * 0.5f));
+        for (int i = 0; i < poles.Count; i++)
+        {
+            if (MathF.Abs(heights[i] - spawn.Y) < 1f && LevelGeometry.InRectangle(poles[i], middle, (half * 2f) + new Vector2(LevelKit.PoleRadius * 2f), spawn.Heading))
+            {
+                problems.Add($"the spawn puts the car on the pole at {P(poles[i])}");
+            }
+        }
+
+        float room = CarEnvelope.HalfWidth + LevelKit.PoleRadius + RouteRoom;
+        for (int w = 1; w < level.Route.Count; w++)
+        {
+            var a = LevelGeometry.Point(level.Route[w - 1].At);
+            var b = LevelGeometry.Point(level.Route[w].At);
+            for (int i = 0; i < poles.Count; i++)
+            {
+                float d = ObstacleClearance.PointToSegment(poles[i], a, b);
+                if (d < room)
+                {
+                    problems.Add($"route[{w - 1}] to route[{w}] passes {F(MathF.Round(d, 2))} m from the pole at {P(poles[i])} (the largest car needs {F(MathF.Round(room, 2))})");
+                }
+            }
+        }
+    }
+
+    private static string P(Vector2 p) => $"[{F(MathF.Round(p.X, 2))}, {F(MathF.Round(p.Y, 2))}]";
 
     private static void CheckSegments(List<string> problems, string name, List<LevelSegment> segments)
     {

@@ -22,17 +22,32 @@ namespace CarParking.Game.Scenes;
 public static class GamePlayLevelFlow
 {
     /// <summary>The levels of a folder, read once per run (a broken file is reported the first time).</summary>
-    public static LevelSet Levels(GameRuntime rt, string? folder = null) =>
-        LoadedLevelSets.Of(rt).Get(folder ?? LevelLoader.DefaultFolder, rt);
+    public static LevelSet Levels(GameRuntime rt, string? folder = null)
+    {
+        var sets = LoadedLevelSets.Of(rt);
+        return sets.Get(folder ?? sets.Folder, rt);
+    }
 
-    public static Gamemanager Build(GameRuntime rt, IReadOnlyList<SceneObject> cars, SceneObject? controlPanel, Material? bodyMaterial, IReadOnlyList<Color> bodyColours, string? levelFolder = null)
+    /// <summary>Plays the levels of another folder in this run.</summary>
+    public static void UseFolder(GameRuntime rt, string folder) => LoadedLevelSets.Of(rt).Folder = folder;
+
+    public static Gamemanager Build(GameRuntime rt, IReadOnlyList<SceneObject> cars, SceneObject? controlPanel, Material? bodyMaterial, IReadOnlyList<Color> bodyColours, string? levelFolder = null) =>
+        Build(rt, cars, controlPanel, bodyMaterial, bodyColours, out _, levelFolder);
+
+    /// <summary>Builds the level part and says which level the manager will open.</summary>
+    public static Gamemanager Build(GameRuntime rt, IReadOnlyList<SceneObject> cars, SceneObject? controlPanel, Material? bodyMaterial, IReadOnlyList<Color> bodyColours, out LevelData opened, string? levelFolder = null)
     {
         var set = Levels(rt, levelFolder);
-        var levels = set.Levels;
-        if (levels.Count == 0)
+        var slots = new List<LevelData?>();
+        for (int n = 1; n <= set.SlotCount; n++)
+        {
+            slots.Add(set.Level(n));
+        }
+
+        if (set.Levels.Count == 0)
         {
             rt.Log.Error("Levels: no level could be loaded; playing the built-in practice corridor.");
-            levels = [FallbackLevel()];
+            slots = [FallbackLevel()];
         }
 
         var managerObject = rt.CreateObject("Gamemanager");
@@ -57,13 +72,15 @@ public static class GamePlayLevelFlow
 
         var levelsRoot = rt.CreateObject("Levels");
         var kit = new LevelKit();
-        for (int i = 0; i < levels.Count; i++)
+        // A gap keeps its place, so later levels keep their numbers.
+        for (int i = 0; i < slots.Count; i++)
         {
-            gm.Levels.Add(LevelBuilder.Build(rt, levels[i], i + 1, kit, levelsRoot));
+            gm.Levels.Add(slots[i] is { } level ? LevelBuilder.Build(rt, level, i + 1, kit, levelsRoot) : null);
         }
 
-        int open = Gamemanager.LevelToOpen(GamePrefs.Of(rt).LevelPlay, levels.Count);
-        gm.collisionCount = levels[open].CollisionCount;
+        int open = Gamemanager.LevelToOpen(GamePrefs.Of(rt).LevelPlay, gm.Levels);
+        opened = slots[open]!;
+        gm.collisionCount = opened.CollisionCount;
 
         gm.AudioSourc = music;
         gm.hitSound = GameSounds.HitThud();
@@ -77,6 +94,10 @@ public static class GamePlayLevelFlow
         gm.ControlPanel = controlPanel;
 
         var panels = GamePlayPanels.Build(rt, gm, gm.Soundclips.Count, controlPanel);
+        var sensor = beep.Object.AddComponent<ParkingSensor>();
+        sensor.BeepSound = beep;
+        sensor.Level = opened;
+        sensor.Bars = GamePlayPanels.BuildSensorBars(panels);
         gm.LevelNum!.Value = GameNumbering.LevelNumber(open).ToString(System.Globalization.CultureInfo.InvariantCulture);
         var pause = GamePlayPanels.WirePauseButton(panels, controlPanel, gm);
         AddBannerWidgets(gm);

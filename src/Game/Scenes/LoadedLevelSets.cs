@@ -12,6 +12,9 @@ public sealed class LoadedLevelSets
     /// <summary>The level folders read by a run, kept in its registry.</summary>
     public static LoadedLevelSets Of(GameRuntime runtime) => runtime.Services.GetOrAdd(static _ => new LoadedLevelSets());
 
+    /// <summary>The folder this run plays from (the shipped levels unless a run names its own, as the level check can).</summary>
+    public string Folder { get; set; } = LevelLoader.DefaultFolder;
+
     public LevelSet Get(string folder, GameRuntime runtime)
     {
         if (!sets.TryGetValue(folder, out var set))

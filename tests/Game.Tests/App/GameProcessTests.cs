@@ -29,11 +29,25 @@ public sealed class GameProcessTests : IDisposable
         Assert.True(again.Code == 0, again.Error);
     }
 
+    private static bool IgnoredHere(string signal)
+    {
+        int number = signal switch { "HUP" => 1, "INT" => 2, _ => 15 };
+        string? line = File.Exists("/proc/self/status") ? File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal)) : null;
+        return line is not null && (Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16) & (1UL << (number - 1))) != 0;
+    }
+
     [UnixFact]
     public void Terminate_interrupt_and_hangup_close_the_game_like_its_window_saving_first()
     {
         foreach (var signal in new[] { "TERM", "INT", "HUP" })
         {
+            // A signal ignored here (a suite started as a background job ignores SIGINT) is ignored
+            // by the game it starts too, so it cannot be delivered.
+            if (IgnoredHere(signal))
+            {
+                continue;
+            }
+
             string dir = Path.Combine(dataDir, signal);
             string report = Path.Combine(dir, "report.json");
             using var game = GameProcess.Start("--headless", "--data-dir", dir, "--scene", "GamePlay", "--car", "3", "--report", report);

@@ -135,7 +135,14 @@ internal sealed class TypeReferenceScan
             reader.GetStandaloneSignature(body.LocalSignature).DecodeLocalSignature(collector, context);
         }
 
-        Instructions(body.GetILReader(), context);
+        try
+        {
+            Instructions(body.GetILReader(), context);
+        }
+        catch (KeyNotFoundException e)
+        {
+            throw new InvalidOperationException($"Cannot read the IL of {reader.GetString(reader.GetTypeDefinition(method.GetDeclaringType()).Name)}.{reader.GetString(method.Name)}: {e.Message}", e);
+        }
     }
 
     private void Instructions(BlobReader il, GenericContext context)

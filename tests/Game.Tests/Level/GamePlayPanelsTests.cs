@@ -46,10 +46,11 @@ public class GamePlayPanelsTests
         Start(levelPlay: 4);
         int files = Directory.GetFiles(LevelLoader.DefaultFolder, "*.json").Length;
         Assert.Equal(files, gm.Levels.Count);
-        Assert.True(gm.Levels[4].ActiveSelf);
+        Assert.True(gm.Levels[4]!.ActiveSelf);
+        int chances = LevelLoader.LoadFolder(LevelLoader.DefaultFolder, new CarParking.Engine.Diagnostics.Logger()).Level(5)!.CollisionCount;
         Assert.Equal("5", gm.LevelNum!.Value);
-        Assert.Equal("2", gm.chances!.Value);
-        Assert.Equal(2, gm.collisionCount);
+        Assert.Equal(chances.ToString(System.Globalization.CultureInfo.InvariantCulture), gm.chances!.Value);
+        Assert.Equal(chances, gm.collisionCount);
         Assert.False(gm.loadingPanel!.ActiveSelf);
         Assert.Equal(0, rt.Log.ErrorCount);
         Assert.Same(rt.Find("ControlPanel"), gm.ControlPanel);
@@ -139,7 +140,7 @@ public class GamePlayPanelsTests
         host.StepSeconds(1.2f);
         gm = rt.FindFirst<Gamemanager>()!;
         Assert.Equal(2, gm.level);
-        Assert.True(gm.Levels[2].ActiveSelf);
+        Assert.True(gm.Levels[2]!.ActiveSelf);
     }
 
     [Fact]

@@ -23,7 +23,7 @@ public class GamemanagerTests
         Assert.Equal(tutorial, f.Active("Tutorial"));
         for (int i = 0; i < LevelFixture.LevelCount; i++)
         {
-            Assert.Equal(i == levelPlay, gm.Levels[i].ActiveSelf);
+            Assert.Equal(i == levelPlay, gm.Levels[i]!.ActiveSelf);
         }
 
         Assert.False(f.Active("loadingPanel"));
@@ -41,7 +41,7 @@ public class GamemanagerTests
         f.Prefs.LevelPlay = stored;
         var gm = f.Start();
         Assert.Equal(opened, gm.level);
-        Assert.True(gm.Levels[opened].ActiveSelf);
+        Assert.True(gm.Levels[opened]!.ActiveSelf);
         Assert.Equal((opened + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), gm.LevelNum!.Value);
         Assert.True(f.Runtime.Log.Contains(warning));
         Assert.Equal(0, f.Runtime.Log.ErrorCount);
@@ -79,7 +79,7 @@ public class GamemanagerTests
         f.Runtime.FindAll(sources);
         Assert.Contains(sources, s => s.Object == gm.Levels[2]);
         Assert.All(sources, s => Assert.Equal(muted, s.Mute));
-        Assert.False(gm.Levels[3].GetComponent<AudioSource>()!.Mute);
+        Assert.False(gm.Levels[3]!.GetComponent<AudioSource>()!.Mute);
     }
 
     [Fact]

@@ -14,14 +14,17 @@ public class LevelBuilderTests
 {
     private static readonly LevelSet Shipped = LevelLoader.LoadFolder(LevelLoader.DefaultFolder, new Logger());
 
+    // Small hand-made levels with one of each element, so the checks below do not follow the shipped set.
+    private static readonly LevelSet Fixtures = LevelLoader.LoadFolder(Path.Combine(AppContext.BaseDirectory, "Level", "Fixtures"), new Logger());
+
     private readonly GameRuntime rt = new();
 
-    private SceneObject Build(string file) => LevelBuilder.Build(rt, Shipped.Levels.Single(l => l.FileName == file), 4, new LevelKit());
+    private SceneObject Build(string file) => LevelBuilder.Build(rt, Fixtures.Levels.Single(l => l.FileName == file), 4, new LevelKit());
 
     [Fact]
     public void A_level_becomes_one_inactive_root_with_its_spawn_point_and_every_pole_once()
     {
-        var level = Shipped.Levels.Single(l => l.FileName == "level02.json");
+        var level = Fixtures.Levels.Single(l => l.FileName == "level02.json");
         var root = LevelBuilder.Build(rt, level, 2, new LevelKit());
         Assert.Equal("Level2", root.Name);
         Assert.False(root.ActiveSelf);
@@ -54,9 +57,9 @@ public class LevelBuilderTests
         var box = goal.GetComponent<BoxCollider>()!;
         Assert.True(box.IsTrigger);
 
-        // Bay heading 90 at x 6.5, 5.5 long: the trigger lies toward +x, short of the end.
+        // Bay heading 90 at x 6.5, 6.6 long: the trigger lies toward +x, short of the end.
         var centre = goal.Transform.TransformPoint(box.Center);
-        Assert.InRange(centre.X, 6.5f + 1.2f, 6.5f + 2.75f - LevelBuilder.GoalTriggerInset);
+        Assert.InRange(centre.X, 6.5f + 1.2f, 6.5f + 3.3f - LevelBuilder.GoalTriggerInset);
         Assert.Equal(4f, centre.Z, 3);
     }
 

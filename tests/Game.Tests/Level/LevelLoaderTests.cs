@@ -13,7 +13,7 @@ public sealed class LevelLoaderTests : IDisposable
           "collisionCount": 2,
           "spawn": { "at": [0, -5], "heading": 0 },
           "poleLines": [ { "from": [-2, -6], "to": [-2, 6], "spacing": 2 } ],
-          "goal": { "at": [0, 4], "size": [3, 5] },
+          "goal": { "at": [0, 4], "size": [3, 6.6] },
           "route": [ { "at": [0, -5], "gear": "drive" }, { "at": [0, 4], "gear": "drive" } ]
         }
         """;
@@ -40,13 +40,13 @@ public sealed class LevelLoaderTests : IDisposable
 
     [Theory]
     [InlineData("\"spawn\": { \"at\": [0, -5], \"heading\": 0 },", "", "spawn is missing")]
-    [InlineData("\"goal\": { \"at\": [0, 4], \"size\": [3, 5] },", "", "goal is missing")]
+    [InlineData("\"goal\": { \"at\": [0, 4], \"size\": [3, 6.6] },", "", "goal is missing")]
     [InlineData("\"at\": [0, -5], \"heading\"", "\"at\": [0, 1, -5], \"heading\"", "spawn.at must be a ground point [x, z] (got 3 numbers)")]
     [InlineData("\"spacing\": 2", "\"spacing\": 0", "poleLines[0].spacing must be at least 0.3")]
     [InlineData("\"poleLines\"", "\"polelines\"", "polelines")]
     [InlineData("[0, 4], \"gear\": \"drive\"", "[0, 4], \"gear\": \"park\"", "route[1].gear")]
     [InlineData("\"collisionCount\": 2", "\"collisionCount\": -1", "collisionCount must be from 0 to 99 (got -1)")]
-    [InlineData("\"size\": [3, 5]", "\"size\": [0, 5]", "goal.size must be at least 0.5 m each way")]
+    [InlineData("\"size\": [3, 6.6]", "\"size\": [0, 5]", "goal.size must be at least 0.5 m each way")]
     [InlineData("\"to\": [-2, 6]", "\"to\": [-2, 6000]", "poleLines[0].to must lie within 1000 m")]
     [InlineData(", { \"at\": [0, 4], \"gear\": \"drive\" }", "", "route needs at least 2 waypoints (got 1)")]
     public void A_broken_file_is_refused_with_the_problem(string find, string replace, string expected)

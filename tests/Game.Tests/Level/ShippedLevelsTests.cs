@@ -30,7 +30,9 @@ public class ShippedLevelsTests
     public void Every_shipped_file_loads()
     {
         Assert.Empty(Set.Problems);
-        Assert.True(Set.Levels.Count >= 5, $"{Set.Levels.Count} levels");
+        Assert.Empty(Set.Strays);
+        Assert.Empty(Set.Gaps);
+        Assert.Equal(Enumerable.Range(1, 50), Set.Numbers);
     }
 
     [Theory]
@@ -60,6 +62,8 @@ public class ShippedLevelsTests
     {
         var levels = Set.Levels;
         Assert.Contains(levels, l => l.Lifts.Any(x => x.Direction == LiftDirection.Up) && l.Decks.Count > 0);
+        Assert.Contains(levels, l => l.Lifts.Any(x => x.Direction == LiftDirection.Down));
+        Assert.Contains(levels, l => l.Ramps.Any(r => r.ToHeight > r.FromHeight) && l.Ramps.Any(r => r.ToHeight < r.FromHeight));
         Assert.Contains(levels, l => l.Spinners.Any(s => s.Kind == SpinnerKind.Rotate) && l.Spinners.Any(s => s.Kind == SpinnerKind.RotateObject));
         Assert.Contains(levels, l => l.Route.Any(w => w.Gear == RouteGear.Reverse));
         Assert.Contains(levels, l => l.Kerbs.Count > 0);

@@ -15,6 +15,10 @@ public sealed class LevelData
     [JsonIgnore]
     public string FileName { get; set; } = string.Empty;
 
+    /// <summary>The level number, from the file name (levelNN.json); set by the loader.</summary>
+    [JsonIgnore]
+    public int Number { get; set; }
+
     public string Name { get; set; } = string.Empty;
 
     /// <summary>Pole hits forgiven before the level fails.</summary>
@@ -31,6 +35,8 @@ public sealed class LevelData
     public List<LevelSegment> Walls { get; set; } = new();
 
     public List<LevelDeck> Decks { get; set; } = new();
+
+    public List<LevelRamp> Ramps { get; set; } = new();
 
     public LevelGoal? Goal { get; set; }
 

@@ -14,6 +14,9 @@ public static class LevelGeometry
     /// <summary>Rotation about the vertical: heading 0 faces +z, 90 faces +x.</summary>
     public static Quaternion Heading(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathUtil.Deg2Rad);
 
+    /// <summary>The ground direction a heading faces.</summary>
+    public static Vector2 Direction(float degrees) => new(MathF.Sin(degrees * MathUtil.Deg2Rad), MathF.Cos(degrees * MathUtil.Deg2Rad));
+
     /// <summary>Heading in degrees of the direction from one ground point to another.</summary>
     public static float HeadingOf(Vector2 from, Vector2 to) => MathF.Atan2(to.X - from.X, to.Y - from.Y) * MathUtil.Rad2Deg;
 
@@ -23,6 +26,9 @@ public static class LevelGeometry
         float length = Vector2.Distance(from, to);
         return length < 1e-3f ? 0 : Math.Max(1, (int)MathF.Round(length / spacing));
     }
+
+    /// <summary>Height a single pole stands at: its third number, or the ground.</summary>
+    public static float PoleHeight(float[] pole) => pole.Length > 2 ? pole[2] : 0f;
 
     /// <summary>Every pole of the level on the ground plane, single poles first, then the rows.</summary>
     public static void CollectPoles(LevelData level, List<Vector2> into)
@@ -40,6 +46,28 @@ public static class LevelGeometry
             for (int i = 0; i <= gaps; i++)
             {
                 into.Add(gaps == 0 ? a : Vector2.Lerp(a, b, (float)i / gaps));
+            }
+        }
+    }
+
+    /// <summary>Every pole of the level with the height it stands at, in the order of <see cref="CollectPoles"/>.</summary>
+    public static void CollectPoles(LevelData level, List<Vector2> points, List<float> heights)
+    {
+        foreach (var p in level.Poles)
+        {
+            points.Add(Point(p));
+            heights.Add(PoleHeight(p));
+        }
+
+        foreach (var line in level.PoleLines)
+        {
+            var a = Point(line.From);
+            var b = Point(line.To);
+            int gaps = PoleGaps(a, b, line.Spacing);
+            for (int i = 0; i <= gaps; i++)
+            {
+                points.Add(gaps == 0 ? a : Vector2.Lerp(a, b, (float)i / gaps));
+                heights.Add(line.Y);
             }
         }
     }
