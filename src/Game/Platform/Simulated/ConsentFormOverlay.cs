@@ -103,7 +103,7 @@ public sealed class ConsentFormOverlay : Component
     private void Build(SceneObject root)
     {
         var dim = UiBuilder.Screen(root, "ConsentDim", Color.FromBytes(6, 10, 20, 200));
-        var card = UiBuilder.Image(dim, "ConsentCard", UiAnchors.Center, Vector2.Zero, new Vector2(1240f, 860f), Color.FromBytes(248, 249, 252), 32f);
+        var card = UiBuilder.Image(FitToCanvas.Box(dim, "ConsentFit"), "ConsentCard", UiAnchors.Center, Vector2.Zero, new Vector2(1240f, 860f), Color.FromBytes(248, 249, 252), 32f);
         card.OutlineColor = Color.FromBytes(0, 0, 0, 40);
         card.OutlineWidth = 2f;
         var c = card.Object;
