@@ -47,6 +47,8 @@ public static class CommandLine
         var car = new Option<string>("--car") { HelpName = "N", Description = $"The car to drive, 0 to {GameNumbering.CarCount - 1}; only with --scene GamePlay or TestTrack." };
         var level = new Option<string>("--level") { HelpName = "N", Description = "The level to open, 1 to the number of levels in content/levels (with --scene GamePlay; otherwise the menu's choice)." };
         var settings = new Option<string>("--settings") { HelpName = "FILE", Description = "Read settings from FILE instead of content/settings.json." };
+        var frameTimes = new Option<bool>("--frame-times") { Description = "Start with the frame-time overlay shown (F3 toggles it); its stage times wait for the GPU." };
+        var quality = new Option<string>("--quality") { HelpName = "low|medium|high", Description = "Render tier (default: the settings' choice, else measured at the first start and kept)." };
 
         var autopilot = new Option<bool>("--autopilot") { Description = "With --scene GamePlay: the autopilot drives the level along its route." };
         var camera = new Option<string>("--camera") { HelpName = "chase|top", Description = "With --scene GamePlay: 'top' looks down on the whole level with the controls hidden (default chase)." };
@@ -54,6 +56,7 @@ public static class CommandLine
         var root = new RootCommand("Car Parking: drive through a course of poles into the parking bay.")
         {
             dataDir, headless, frames, frameTime, scene, offline, report, window, fullscreen, screenshot, script, seed, car, level, settings, autopilot, camera, checkLevels,
+            quality, frameTimes,
         };
 
         var result = root.Parse(args);
@@ -120,6 +123,12 @@ public static class CommandLine
         OutputFile(problems, "--screenshot", result.GetValue(screenshot));
         InputFile(problems, "--script", result.GetValue(script));
         InputFile(problems, "--settings", result.GetValue(settings));
+        string? qualityText = result.GetValue(quality);
+        var renderQuality = qualityText is null ? null : Engine.Rendering.RenderTier.Parse(qualityText);
+        if (qualityText is not null && renderQuality is null or Engine.Rendering.RenderQuality.Auto)
+        {
+            problems.Add($"--quality must be low, medium or high (got '{qualityText}').");
+        }
 
         string? cameraName = result.GetValue(camera);
         if (cameraName is not null && cameraName is not ("chase" or "top"))
@@ -152,6 +161,8 @@ public static class CommandLine
             Car = carIndex,
             Level = levelNumber,
             SettingsPath = result.GetValue(settings),
+            Quality = renderQuality,
+            FrameTimes = result.GetValue(frameTimes),
             Autopilot = result.GetValue(autopilot),
             CheckLevels = result.GetValue(checkLevels),
             TopDown = cameraName == "top",

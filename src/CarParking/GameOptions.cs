@@ -35,6 +35,12 @@ public sealed record GameOptions
 
     public string? SettingsPath { get; init; }
 
+    /// <summary>The render tier asked for on the command line (null: the settings decide).</summary>
+    public Engine.Rendering.RenderQuality? Quality { get; init; }
+
+    /// <summary>Start with the frame-time overlay shown.</summary>
+    public bool FrameTimes { get; init; }
+
     /// <summary>The autopilot drives every level start of the run.</summary>
     public bool Autopilot { get; init; }
 

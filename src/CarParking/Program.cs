@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using CarParking.Backend;
+using CarParking.Backend.Rendering;
 using CarParking.Backend.Ui;
 
 namespace CarParking;
@@ -78,6 +79,9 @@ public static class Program
             Width = options.WindowWidth,
             Height = options.WindowHeight,
             Fullscreen = options.Fullscreen,
+            Quality = options.Quality ?? app.Settings.Quality,
+            TierCachePath = Path.Combine(app.DataDir, "render-tier.json"),
+            FrameTimeOverlay = options.FrameTimes,
         };
         if (!RaylibBackend.TryCreate(app.Runtime.Log, backendOptions, out var backend, out string error) || backend is null)
         {
@@ -113,5 +117,17 @@ public static class Program
         yield return new("shadow_draw_calls", stats.ShadowDrawCalls);
         yield return new("triangles", stats.Triangles);
         yield return new("window", $"{backend.Width}x{backend.Height}");
+        yield return new("quality", backend.Tier.Quality.ToString().ToLowerInvariant());
+        yield return new("renderer", backend.Renderer);
+        var stages = new JsonObject();
+        foreach (var stage in Enum.GetValues<FrameStage>())
+        {
+            stages[stage.ToString().ToLowerInvariant()] = Math.Round(backend.Stages.RunAverage(stage), 3);
+        }
+
+        yield return new("stage_ms", stages);
+        yield return new("stage_ms_gpu_waited", backend.Stages.WaitForGpu);
+        yield return new("shadow_triangles", stats.ShadowTriangles);
+        yield return new("smoothing", backend.MultisamplingWorks ? "multisampling" : backend.SmoothingPass ? "pass" : "none");
     }
 }

@@ -20,6 +20,10 @@ public static class RunReport
             ["steady_frames"] = stats.SteadyFrames,
             ["max_frame_ms"] = Math.Round(stats.MaxFrameMs, 3),
             ["fps"] = stats.WallSeconds > 0 ? Math.Round(stats.Frames / stats.WallSeconds, 1) : 0,
+            ["loop_fps"] = Math.Round(stats.LoopFps, 1),
+            ["first_frame_seconds"] = Math.Round(stats.FirstFrameSeconds, 3),
+            ["scene_load_ms"] = new JsonArray(runtime.Scenes.LoadMilliseconds.Select(ms => (JsonNode?)Math.Round(ms, 1)).ToArray()),
+            ["peak_working_set_mb"] = Math.Round(System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0, 1),
             ["errors"] = runtime.Log.ErrorCount,
             ["warnings"] = runtime.Log.WarningCount,
         };

@@ -5,6 +5,7 @@ using System.Diagnostics.CodeAnalysis;
 // The frame's render counters: plain fields the renderer bumps while it draws.
 [assembly: SuppressMessage("Design", "CA1051", Scope = "member", Target = "~F:CarParking.Backend.Rendering.RenderStats.DrawCalls", Justification = "Counter bumped per draw.")]
 [assembly: SuppressMessage("Design", "CA1051", Scope = "member", Target = "~F:CarParking.Backend.Rendering.RenderStats.ShadowDrawCalls", Justification = "Counter bumped per draw.")]
+[assembly: SuppressMessage("Design", "CA1051", Scope = "member", Target = "~F:CarParking.Backend.Rendering.RenderStats.ShadowTriangles", Justification = "Counter bumped per draw.")]
 [assembly: SuppressMessage("Design", "CA1051", Scope = "member", Target = "~F:CarParking.Backend.Rendering.RenderStats.Triangles", Justification = "Counter bumped per draw.")]
 [assembly: SuppressMessage("Design", "CA1051", Scope = "member", Target = "~F:CarParking.Backend.Rendering.RenderStats.StaticBatches", Justification = "Counter bumped per draw.")]
 [assembly: SuppressMessage("Design", "CA1051", Scope = "member", Target = "~F:CarParking.Backend.Rendering.RenderStats.CulledObjects", Justification = "Counter bumped per draw.")]

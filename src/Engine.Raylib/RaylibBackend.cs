@@ -5,6 +5,7 @@ using CarParking.Engine.Audio;
 using CarParking.Engine.Diagnostics;
 using CarParking.Engine.Hosting;
 using CarParking.Engine.Input;
+using CarParking.Engine.Rendering;
 using Raylib_cs;
 
 namespace CarParking.Backend;
@@ -19,6 +20,7 @@ public sealed class RaylibBackend : IGameBackend
     private readonly Logger log;
     private readonly SceneRenderer renderer;
     private readonly AudioOutput audio;
+    private readonly FrameTimeOverlay overlay = new();
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private double lastFrameTime;
     private bool drawing;
@@ -26,48 +28,68 @@ public sealed class RaylibBackend : IGameBackend
     private GameRuntime? lastRuntime;
     private bool disposed;
 
-    private RaylibBackend(Logger log, RaylibBackendOptions options)
+    private RaylibBackend(Logger log, RaylibBackendOptions options, bool multisampleAsked)
     {
         this.log = log;
         Textures = new TextureCache();
         Samples = GlQuery.Samples();
-        MultisamplingWorks = options.Multisampling && EdgesComeOutSmooth();
-        renderer = new SceneRenderer(Textures, log, Math.Clamp(options.ShadowMapSize, 256, 8192), postAntialias: options.Multisampling && !MultisamplingWorks);
+        Renderer = GlQuery.Renderer();
+        Tier = ChooseTier(log, options, Renderer);
+        // One way of smoothing edges: the window's samples when the tier wants them and the
+        // window has them, the renderer's own pass otherwise.
+        MultisamplingWorks = options.Multisampling && multisampleAsked && Samples >= 2;
+        bool pass = options.Multisampling && !MultisamplingWorks;
+        if (Tier.Multisampling && !multisampleAsked && options.Multisampling)
+        {
+            log.Info("This start opened the window before its tier was known; edges use the smoothing pass until the next start.");
+        }
+
+        int shadowSize = options.ShadowMapSize > 0 ? options.ShadowMapSize : Tier.ShadowMapSize;
+        renderer = new SceneRenderer(Textures, log, Math.Clamp(shadowSize, 256, 8192), postAntialias: pass, Tier, Stages);
+        ShowFrameTimes = options.FrameTimeOverlay;
         audio = options.Audio ? AudioOutput.Open(log) : AudioOutput.Disabled();
         lastFrameTime = clock.Elapsed.TotalSeconds;
     }
 
-    /// <summary>
-    /// Some drivers (software ones among them) offer a multisampled window that draws hard edges
-    /// anyway. Draw a slanted edge once and look: without in-between pixels the renderer smooths
-    /// edges itself.
-    /// </summary>
-    private static bool EdgesComeOutSmooth()
+    // The quality asked for, else the cached choice for this renderer, else a measured one (kept for next time).
+    private static RenderTier ChooseTier(Logger log, RaylibBackendOptions options, string rendererName)
     {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        Raylib.DrawTriangle(new System.Numerics.Vector2(2, 2), new System.Numerics.Vector2(8, 60), new System.Numerics.Vector2(60, 50), Raylib_cs.Color.White);
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        int partial = 0;
-        for (int y = 0; y < Math.Min(64, image.Height); y++)
+        if (options.Quality != RenderQuality.Auto)
         {
-            for (int x = 0; x < Math.Min(64, image.Width); x++)
-            {
-                byte r = Raylib.GetImageColor(image, x, y).R;
-                if (r > 20 && r < 235)
-                {
-                    partial++;
-                }
-            }
+            return RenderTier.For(options.Quality);
         }
 
-        Raylib.UnloadImage(image);
-        Raylib.ClearBackground(new Raylib_cs.Color(24, 28, 36, 255));
-        Raylib.EndDrawing();
-        return partial > 10;
+        var cached = RenderTierCache.Read(options.TierCachePath, log);
+        if (cached is not null && cached.Renderer == rendererName)
+        {
+            return RenderTier.For(cached.Quality);
+        }
+
+        double fill = RenderTier.IsSoftwareRenderer(rendererName) ? double.NaN : FillProbe.MillisecondsPerMegapixel();
+        var quality = RenderTier.Detect(rendererName, fill);
+        log.Info(double.IsNaN(fill)
+            ? $"Render tier: {quality} for '{rendererName}' (a software renderer)."
+            : $"Render tier: {quality} for '{rendererName}' (fill {fill:F3} ms per megapixel).");
+        RenderTierCache.Write(options.TierCachePath, new RenderTierCache.Entry(rendererName, quality), log);
+        return RenderTier.For(quality);
     }
 
+    // Whether to ask the window for multisampling, decided before there is a context to ask:
+    // from the quality asked for or the cached choice. A first start asks for none.
+    private static bool AskForMultisampling(Logger log, RaylibBackendOptions options)
+    {
+        if (!options.Multisampling)
+        {
+            return false;
+        }
+
+        if (options.Quality != RenderQuality.Auto)
+        {
+            return RenderTier.For(options.Quality).Multisampling;
+        }
+
+        return RenderTierCache.Read(options.TierCachePath, log) is { } cached && RenderTier.For(cached.Quality).Multisampling;
+    }
 
     /// <summary>Opens the window; false with a reason when there is no display or no OpenGL 3.3.</summary>
     public static bool TryCreate(Logger log, RaylibBackendOptions options, out RaylibBackend? backend, out string error)
@@ -90,7 +112,8 @@ public sealed class RaylibBackend : IGameBackend
                 flags |= ConfigFlags.VSyncHint;
             }
 
-            if (options.Multisampling)
+            bool multisample = AskForMultisampling(log, options);
+            if (multisample)
             {
                 flags |= ConfigFlags.Msaa4xHint;
             }
@@ -116,7 +139,7 @@ public sealed class RaylibBackend : IGameBackend
                 Raylib.ToggleBorderlessWindowed();
             }
 
-            backend = new RaylibBackend(log, options);
+            backend = new RaylibBackend(log, options, multisample);
             return true;
         }
         catch (DllNotFoundException e)
@@ -134,12 +157,35 @@ public sealed class RaylibBackend : IGameBackend
 
     public RenderStats LastFrameStats => renderer.Stats;
 
+    /// <summary>Times the static part of the shadow map has been drawn (it is kept while the sun and the static casters stand still).</summary>
+    internal int StaticShadowRedraws => renderer.StaticShadowRedraws;
+
+    /// <summary>GPU meshes and textures held now; both are released a while after their last use.</summary>
+    internal (int Meshes, int Textures) GpuResources => (renderer.MeshCount, Textures.Count);
+
+    /// <summary>Frames without use after which GPU meshes and textures are released (a leak check shortens it).</summary>
+    internal int GpuKeepFrames
+    {
+        get => renderer.MeshKeepFrames;
+        set
+        {
+            renderer.MeshKeepFrames = value;
+            Textures.KeepFrames = value;
+        }
+    }
+
     public bool AudioAvailable => audio.Ready;
 
     /// <summary>Samples per pixel the window reports (4 with multisampling on, 0 or 1 without).</summary>
     public int Samples { get; }
 
-    /// <summary>True when the window's multisampling really smooths edges; otherwise the scene gets a smoothing pass instead.</summary>
+    /// <summary>The OpenGL renderer's name.</summary>
+    public string Renderer { get; }
+
+    /// <summary>What this window draws (chosen at start-up).</summary>
+    public RenderTier Tier { get; }
+
+    /// <summary>True when the window is multisampled; otherwise the scene gets a smoothing pass instead.</summary>
     public bool MultisamplingWorks { get; }
 
     /// <summary>The edge-smoothing pass over the 3D frame (on by default where multisampling has no effect).</summary>
@@ -147,6 +193,20 @@ public sealed class RaylibBackend : IGameBackend
     {
         get => renderer.PostAntialias;
         set => renderer.PostAntialias = value;
+    }
+
+    /// <summary>Stage times of the frames drawn so far.</summary>
+    public FrameStages Stages { get; } = new();
+
+    /// <summary>The F3 overlay of frame times; while it shows, each stage waits for the GPU so its time is its real cost.</summary>
+    public bool ShowFrameTimes
+    {
+        get => overlay.Visible;
+        set
+        {
+            overlay.Visible = value;
+            Stages.WaitForGpu = value;
+        }
     }
 
     public bool CloseRequested { get; private set; }
@@ -177,10 +237,16 @@ public sealed class RaylibBackend : IGameBackend
             return dt;
         }
 
+        Stages.BeginFrame();
         RaylibInput.Poll(runtime.Input, runtime.Log);
         if (runtime.Input.GetKeyDown(Key.F11))
         {
             Raylib.ToggleBorderlessWindowed();
+        }
+
+        if (runtime.Input.GetKeyDown(Key.F3))
+        {
+            ShowFrameTimes = !ShowFrameTimes;
         }
 
         return dt;
@@ -206,8 +272,12 @@ public sealed class RaylibBackend : IGameBackend
 
     private void DrawScene(GameRuntime runtime)
     {
+        Stages.Start();
         renderer.Render(runtime, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         DrawUi?.Invoke(runtime);
+        Rlgl.DrawRenderBatchActive();
+        Stages.Lap(FrameStage.Ui);
+        overlay.Draw(Stages, renderer.Stats, Tier, MultisamplingWorks ? "multisampling" : SmoothingPass ? "smoothing pass" : "no smoothing");
     }
 
     public void EndFrame(GameRuntime runtime)
@@ -231,7 +301,10 @@ public sealed class RaylibBackend : IGameBackend
             pendingScreenshot = null;
         }
 
+        Stages.Start();
         Raylib.EndDrawing();
+        Stages.Lap(FrameStage.Present);
+        Stages.EndFrame();
         drawing = false;
         renderer.EndFrame();
         Textures.EndFrame();

@@ -1,3 +1,5 @@
+using CarParking.Engine.Rendering;
+
 namespace CarParking.Backend;
 
 /// <summary>How the desktop window starts.</summary>
@@ -24,6 +26,15 @@ public sealed record RaylibBackendOptions
 
     public bool Audio { get; init; } = true;
 
-    /// <summary>Side of the sun's shadow map in texels.</summary>
-    public int ShadowMapSize { get; init; } = 2048;
+    /// <summary>Side of the sun's shadow map in texels; 0 takes the tier's.</summary>
+    public int ShadowMapSize { get; init; }
+
+    /// <summary>The render tier; <see cref="RenderQuality.Auto"/> reads the cache or probes the GPU.</summary>
+    public RenderQuality Quality { get; init; } = RenderQuality.Auto;
+
+    /// <summary>Start with the F3 frame-time overlay shown.</summary>
+    public bool FrameTimeOverlay { get; init; }
+
+    /// <summary>Where the probe's choice is kept between starts (null: probe every start).</summary>
+    public string? TierCachePath { get; init; }
 }

@@ -64,6 +64,7 @@ internal static class RaylibInput
         }
 
         focused = nowFocused;
+        input.Focused = nowFocused;
         for (int i = 0; i < Keys.Length; i++)
         {
             if (tapped[i])

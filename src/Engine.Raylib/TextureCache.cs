@@ -15,6 +15,12 @@ public sealed class TextureCache : IDisposable
 
     public int Count => cache.Count;
 
+    internal int KeepFrames
+    {
+        get => cache.KeepFrames;
+        set => cache.KeepFrames = value;
+    }
+
     /// <summary>The uploaded texture (its id is 0 only if the upload failed).</summary>
     public RlTexture Get(EngineTexture texture) => cache.Get(texture);
 

@@ -22,14 +22,18 @@ internal sealed partial class SceneRenderer
 
         boundMaterial = m;
         boundReceive = receiveShadows;
-        GpuProgram.Set(uColor, m.MainColor.ToVector4());
-        var e = m.Emission;
-        GpuProgram.Set(uEmission, new Vector3(e.R, e.G, e.B));
-        GpuProgram.Set(uSpecular, Math.Clamp(m.Specular, 0f, 1f));
-        GpuProgram.Set(uSmoothness, Math.Clamp(m.Smoothness, 0f, 1f));
+        // Worked out here once per material rather than in every pixel.
+        var main = m.MainColor;
+        GpuProgram.Set(uColor, new Vector4(Linear(main), main.A));
+        GpuProgram.Set(uEmission, Linear(m.Emission));
+        float specular = Math.Clamp(m.Specular, 0f, 1f);
+        float smoothness = Math.Clamp(m.Smoothness, 0f, 1f);
+        float power = 8f + (152f * smoothness * smoothness);
+        GpuProgram.Set(uSpecPower, power);
+        GpuProgram.Set(uSpecScale, specular * (power + 8f) / 50f);
+        GpuProgram.Set(uReflect, specular * smoothness * 0.6f);
         GpuProgram.Set(uUnlit, m.Unlit);
         GpuProgram.Set(uDoubleSided, m.DoubleSided);
-        GpuProgram.Set(uTransparent, m.Transparent);
         GpuProgram.Set(uReceiveShadows, receiveShadows);
         if (m.Texture is { } tex)
         {
@@ -80,7 +84,7 @@ internal sealed partial class SceneRenderer
             var fog = light.Fog;
             GpuProgram.Set(uFogOn, fog.Enabled);
             GpuProgram.Set(uFogColor, new Vector3(fog.Color.R, fog.Color.G, fog.Color.B));
-            GpuProgram.Set(uFogRange, new Vector2(fog.Start, MathF.Max(fog.Start + 0.01f, fog.End)));
+            GpuProgram.Set(uFogRange, new Vector2(fog.Start, 1f / MathF.Max(0.01f, fog.End - fog.Start)));
             GpuProgram.Set(uShadowStrength, Math.Clamp(light.ShadowStrength, 0f, 1f));
         }
         else

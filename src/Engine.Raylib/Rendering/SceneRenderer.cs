@@ -18,49 +18,58 @@ internal sealed partial class SceneRenderer : IDisposable
     private const float LightRange = 150f;
 
     private readonly Logger log;
+    private readonly FrameStages stages;
     private readonly TextureCache textures;
     private readonly UsageCache<Mesh, GpuGeometry> meshes = new(Upload, static m => m.Version, static g => g.Dispose());
     private readonly StaticBatcher statics = new();
     private readonly GpuProgram lit;
     private readonly GpuProgram depth;
+    private readonly GpuProgram depthCopy;
     private readonly GpuProgram sky;
     private readonly GpuProgram fxaa;
     private readonly OffscreenTarget offscreen = new();
     private readonly ShadowMap shadow;
     private readonly uint emptyVao;
     private readonly Vector4[] planes = new Vector4[6];
+    private int[] batchOrder = new int[64];
+    private float[] batchDistance = new float[64];
     private int churnFrames;
     private bool warnedChurn;
 
     // Lighting program uniforms.
-    private readonly int uViewProj, uModel, uNormalMatrix, uTexScale, uColor, uEmission, uSpecular, uSmoothness, uUnlit,
+    private readonly int uViewProj, uModel, uNormalMatrix, uTexScale, uColor, uEmission, uSpecPower, uSpecScale, uReflect, uUnlit,
         uDoubleSided, uUseTexture, uTexture, uCameraPos, uToSun, uSunColor, uSkyAmbient, uGroundAmbient, uSkyReflect,
         uFogOn, uFogColor, uFogRange, uShadowOn, uReceiveShadows, uShadowMap, uLightViewProj, uShadowSize,
-        uShadowStrength, uShadowNormalOffset, uShadowBias, uTransparent;
+        uShadowStrength, uShadowNormalOffset, uShadowBias;
 
-    private readonly int dViewProj, dModel;
+    private readonly int dViewProj, dModel, cDepth;
     private readonly int fScene, fInvSize;
     private readonly int sInvViewProj, sCameraPos, sZenith, sHorizon, sGround, sToSun, sSunColor, sSunOn, sClouds, sTime;
 
-    public SceneRenderer(TextureCache textures, Logger log, int shadowSize, bool postAntialias)
+    public SceneRenderer(TextureCache textures, Logger log, int shadowSize, bool postAntialias, RenderTier? tier = null, FrameStages? stages = null)
     {
+        this.stages = stages ?? new FrameStages();
         PostAntialias = postAntialias;
+        Tier = tier ?? RenderTier.High;
         this.textures = textures;
         this.log = log;
-        lit = new GpuProgram(ShaderSources.LitVertex, ShaderSources.LitFragment);
+        lit = new GpuProgram(ShaderSources.LitVertex, Tier.CheapLighting ? ShaderSources.WithCheapLighting(ShaderSources.LitFragment) : ShaderSources.LitFragment);
         depth = new GpuProgram(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
-        sky = new GpuProgram(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
+        depthCopy = new GpuProgram(ShaderSources.FullscreenVertex, ShaderSources.DepthCopyFragment);
+        cDepth = depthCopy.Location("uDepth");
+        sky = new GpuProgram(ShaderSources.SkyVertex, Tier.CheapLighting ? ShaderSources.WithCheapLighting(ShaderSources.SkyFragment) : ShaderSources.SkyFragment);
         fxaa = new GpuProgram(ShaderSources.FullscreenVertex, ShaderSources.FxaaFragment);
         fScene = fxaa.Location("uScene");
         fInvSize = fxaa.Location("uInvSize");
         shadow = new ShadowMap(shadowSize);
+        staticShadow = new ShadowMap(shadowSize);
         emptyVao = Rlgl.LoadVertexArray();
         if (!lit.Valid || !depth.Valid || !sky.Valid)
         {
             log.Error("The lighting shaders did not compile; the scene is drawn in plain colours.");
         }
 
-        if (!shadow.Valid)
+        if (!shadow.Valid || !staticShadow.Valid || !depthCopy.Valid)
         {
             log.Warning("The shadow framebuffer is not supported here; drawing without shadows.");
         }
@@ -71,8 +80,9 @@ internal sealed partial class SceneRenderer : IDisposable
         uTexScale = lit.Location("uTexScale");
         uColor = lit.Location("uColor");
         uEmission = lit.Location("uEmission");
-        uSpecular = lit.Location("uSpecular");
-        uSmoothness = lit.Location("uSmoothness");
+        uSpecPower = lit.Location("uSpecPower");
+        uSpecScale = lit.Location("uSpecScale");
+        uReflect = lit.Location("uReflect");
         uUnlit = lit.Location("uUnlit");
         uDoubleSided = lit.Location("uDoubleSided");
         uUseTexture = lit.Location("uUseTexture");
@@ -94,7 +104,6 @@ internal sealed partial class SceneRenderer : IDisposable
         uShadowStrength = lit.Location("uShadowStrength");
         uShadowNormalOffset = lit.Location("uShadowNormalOffset");
         uShadowBias = lit.Location("uShadowBias");
-        uTransparent = lit.Location("uTransparent");
         dViewProj = depth.Location("uViewProj");
         dModel = depth.Location("uModel");
         sInvViewProj = sky.Location("uInvViewProj");
@@ -115,6 +124,9 @@ internal sealed partial class SceneRenderer : IDisposable
     public bool PostAntialias { get; set; }
 
     public int ShadowMapSize => shadow.Size;
+
+    /// <summary>What this renderer draws: lighting shortcuts, distance of full detail.</summary>
+    public RenderTier Tier { get; }
 
     /// <summary>Draws the scene into the bound screen of the given size (call between begin and end of drawing).</summary>
     public void Render(GameRuntime runtime, int width, int height)
@@ -145,20 +157,28 @@ internal sealed partial class SceneRenderer : IDisposable
         var camFwd = Vector3.Transform(Vector3.UnitZ, RenderPose.Rotation(cam.Transform));
 
         var light = scene.Light;
-        bool shadows = light is not null && light.Shadows && light.ShadowStrength > 0 && shadow.Valid && depth.Valid;
+        bool shadows = light is not null && light.Shadows && light.ShadowStrength > 0 && shadow.Valid && staticShadow.Valid && depth.Valid && depthCopy.Valid;
         var lightViewProj = Matrix4x4.Identity;
         float texelWorld = 0;
         if (shadows)
         {
             lightViewProj = LightMatrix(light!, camPos, camFwd, out texelWorld);
-            RenderShadows(scene, lightViewProj);
+            RenderShadows(scene, lightViewProj, viewProj);
             Stats.ShadowsDrawn = true;
         }
 
+        stages.Lap(FrameStage.Shadows);
+
         bool post = PostAntialias && fxaa.Valid;
+        // Through the smoothing pass the scene may be drawn at a fraction of the window's
+        // pixels and scaled up by it (the low tier); the UI is drawn at full size either way.
+        int sceneWidth = width, sceneHeight = height;
         if (post)
         {
-            offscreen.Ensure(width, height);
+            float scale = Math.Clamp(Tier.SceneScale, 0.5f, 1f);
+            sceneWidth = Math.Max(1, (int)MathF.Round(width * scale));
+            sceneHeight = Math.Max(1, (int)MathF.Round(height * scale));
+            offscreen.Ensure(sceneWidth, sceneHeight);
             post = offscreen.Valid;
         }
 
@@ -166,8 +186,13 @@ internal sealed partial class SceneRenderer : IDisposable
         {
             Rlgl.EnableFramebuffer(offscreen.Framebuffer);
         }
+        else
+        {
+            sceneWidth = width;
+            sceneHeight = height;
+        }
 
-        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.Viewport(0, 0, sceneWidth, sceneHeight);
         var clear = cam.ClearColor;
         Rlgl.ClearColor(EngineColor.ToByte(clear.R), EngineColor.ToByte(clear.G), EngineColor.ToByte(clear.B), 255);
         Rlgl.ClearScreenBuffers();
@@ -182,25 +207,12 @@ internal sealed partial class SceneRenderer : IDisposable
         lit.Bind();
         SetFrameUniforms(viewProj, camPos, light, shadows, lightViewProj, texelWorld);
 
-        var batches = statics.Batches;
-        for (int i = 0; i < batches.Count; i++)
-        {
-            var b = batches[i];
-            var bb = b.Geometry.Bounds;
-            if (!GlMath.BoxVisible(planes, bb.Min, bb.Max))
-            {
-                Stats.CulledObjects++;
-                continue;
-            }
-
-            SetMaterial(b.Material, b.ReceiveShadows);
-            GpuProgram.Set(uModel, Matrix4x4.Identity);
-            GpuProgram.Set(uNormalMatrix, Matrix4x4.Identity);
-            DrawGeometry(b.Geometry);
-        }
-
+        // Opaque geometry near to far, so the depth test turns away hidden pixels before they
+        // are shaded: the moving objects (usually what the camera follows, close in front) first,
+        // then the static batches by distance.
         transparentCount = 0;
         DrawRenderers(scene.DynamicRenderers, camPos);
+        DrawStaticBatches(camPos);
         DrawRenderers(statics.Leftovers, camPos);
         if (cam.Sky is { } gradient && sky.Valid)
         {
@@ -212,9 +224,11 @@ internal sealed partial class SceneRenderer : IDisposable
         }
 
         DrawTransparent();
+        stages.Lap(FrameStage.Scene);
         if (post)
         {
-            Resolve(width, height);
+            Resolve(width, height, sceneWidth, sceneHeight);
+            stages.Lap(FrameStage.Smoothing);
         }
 
         Rlgl.DisableVertexArray();
@@ -232,6 +246,61 @@ internal sealed partial class SceneRenderer : IDisposable
     }
 
     public void EndFrame() => meshes.EndFrame();
+
+    private void DrawStaticBatches(Vector3 camPos)
+    {
+        var batches = statics.Batches;
+        if (batchOrder.Length < batches.Count)
+        {
+            batchOrder = new int[batches.Count * 2];
+            batchDistance = new float[batches.Count * 2];
+        }
+
+        int visible = 0;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var bb = batches[i].Geometry.Bounds;
+            if (!GlMath.BoxVisible(planes, bb.Min, bb.Max))
+            {
+                Stats.CulledObjects++;
+                continue;
+            }
+
+            // Insertion by distance to the batch's centre: few batches, and no allocation.
+            float d = Vector3.DistanceSquared(bb.Center, camPos);
+            int j = visible++;
+            while (j > 0 && batchDistance[j - 1] > d)
+            {
+                batchOrder[j] = batchOrder[j - 1];
+                batchDistance[j] = batchDistance[j - 1];
+                j--;
+            }
+
+            batchOrder[j] = i;
+            batchDistance[j] = d;
+        }
+
+        GpuProgram.Set(uModel, Matrix4x4.Identity);
+        GpuProgram.Set(uNormalMatrix, Matrix4x4.Identity);
+        float detail = Tier.DetailDistance * Tier.DetailDistance;
+        for (int k = 0; k < visible; k++)
+        {
+            var b = batches[batchOrder[k]];
+            var bb = b.Geometry.Bounds;
+            bool far = Vector3.DistanceSquared(Vector3.Clamp(camPos, bb.Min, bb.Max), camPos) > detail;
+            SetMaterial(b.Material, b.ReceiveShadows);
+            DrawGeometry(far ? b.LowGeometry : b.Geometry);
+        }
+    }
+
+    /// <summary>GPU copies of engine meshes held now (leak checks read it).</summary>
+    public int MeshCount => meshes.Count;
+
+    public int MeshKeepFrames
+    {
+        get => meshes.KeepFrames;
+        set => meshes.KeepFrames = value;
+    }
 
     // Static geometry is merged again whenever a static renderer moves or changes; doing that
     // every frame means something moving was marked static.
@@ -334,7 +403,7 @@ internal sealed partial class SceneRenderer : IDisposable
     }
 
 
-    private void Resolve(int width, int height)
+    private void Resolve(int width, int height, int sceneWidth, int sceneHeight)
     {
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, width, height);
@@ -343,7 +412,7 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         fxaa.Bind();
         GpuProgram.Set(fScene, 0);
-        GpuProgram.Set(fInvSize, new Vector2(1f / width, 1f / height));
+        GpuProgram.Set(fInvSize, new Vector2(1f / sceneWidth, 1f / sceneHeight));
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(offscreen.Texture);
         Rlgl.EnableVertexArray(emptyVao);
@@ -356,6 +425,8 @@ internal sealed partial class SceneRenderer : IDisposable
         statics.Dispose();
         meshes.Clear();
         shadow.Dispose();
+        staticShadow.Dispose();
+        depthCopy.Dispose();
         Rlgl.UnloadVertexArray(emptyVao);
         lit.Dispose();
         depth.Dispose();

@@ -26,11 +26,15 @@ internal static class ShaderSources
             vWorld = world.xyz;
             vNormal = mat3(uNormalMatrix) * inNormal;
             vUv = inUv * uTexScale;
-            vColor = inColor;
+            // Vertex colours to linear here, once a vertex rather than once a pixel.
+            vColor = vec4(pow(max(inColor.rgb, vec3(0.0)), vec3(2.2)), inColor.a);
             gl_Position = uViewProj * world;
         }
         """;
 
+    // Per-material and per-frame values arrive worked out (linear colours, the highlight's power
+    // and scale, the fog's reciprocal range); CHEAP_LIGHTING, defined on the low tier, takes four
+    // shadow taps instead of up to sixteen and leaves out the sky reflection.
     public const string LitFragment = """
         #version 330
         in vec3 vWorld;
@@ -40,8 +44,9 @@ internal static class ShaderSources
 
         uniform vec4 uColor;
         uniform vec3 uEmission;
-        uniform float uSpecular;
-        uniform float uSmoothness;
+        uniform float uSpecPower;
+        uniform float uSpecScale;
+        uniform float uReflect;
         uniform int uUnlit;
         uniform int uDoubleSided;
         uniform int uUseTexture;
@@ -83,17 +88,26 @@ internal static class ShaderSources
             return depth > texture(uShadowMap, uv).r ? 0.0 : 1.0;
         }
 
-        // 3x3 bilinear percentage-closer filter over a 4x4 texel footprint: soft edges, no noise.
         float sunVisibility(vec3 world, vec3 n)
         {
             vec4 lp = uLightViewProj * vec4(world + n * uShadowNormalOffset, 1.0);
             vec3 sc = lp.xyz / lp.w * 0.5 + 0.5;
             if (sc.x <= 0.0 || sc.x >= 1.0 || sc.y <= 0.0 || sc.y >= 1.0 || sc.z >= 1.0) return 1.0;
             float depth = sc.z - uShadowBias;
+            float texel = 1.0 / uShadowSize;
+        #ifdef CHEAP_LIGHTING
+            // Bilinear percentage-closer filter over 2x2 texels.
             vec2 st = sc.xy * uShadowSize - 0.5;
             vec2 f = fract(st);
-            vec2 base = (floor(st) - 0.5) / uShadowSize;
-            float texel = 1.0 / uShadowSize;
+            vec2 base = (floor(st) + 0.5) * texel;
+            float a = shadowTap(base, depth), b = shadowTap(base + vec2(texel, 0.0), depth);
+            float c = shadowTap(base + vec2(0.0, texel), depth), d = shadowTap(base + vec2(texel), depth);
+            float vis = mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
+        #else
+            // 3x3 bilinear percentage-closer filter over a 4x4 texel footprint: soft edges, no noise.
+            vec2 st = sc.xy * uShadowSize - 0.5;
+            vec2 f = fract(st);
+            vec2 base = (floor(st) - 0.5) * texel;
             // Corners of the footprint first: when they agree the pixel is wholly lit or shadowed.
             float corners = shadowTap(base, depth) + shadowTap(base + vec2(3.0, 0.0) * texel, depth)
                 + shadowTap(base + vec2(0.0, 3.0) * texel, depth) + shadowTap(base + vec2(3.0, 3.0) * texel, depth);
@@ -109,6 +123,7 @@ internal static class ShaderSources
                 }
             }
             float vis = sum / 9.0;
+        #endif
             // Fade out towards the edge of the shadowed area so its border never shows.
             vec2 edge = min(sc.xy, 1.0 - sc.xy);
             float fade = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);
@@ -118,8 +133,12 @@ internal static class ShaderSources
         void main()
         {
             vec4 baseColor = uColor * vColor;
-            if (uUseTexture != 0) baseColor *= texture(uTexture, vUv);
-            vec3 albedo = toLinear(baseColor.rgb);
+            if (uUseTexture != 0)
+            {
+                vec4 t = texture(uTexture, vUv);
+                baseColor *= vec4(toLinear(t.rgb), t.a);
+            }
+            vec3 albedo = baseColor.rgb;
             vec3 toEye = uCameraPos - vWorld;
             float dist = length(toEye);
             vec3 v = toEye / max(dist, 1e-4);
@@ -141,27 +160,49 @@ internal static class ShaderSources
                 }
                 float lit = mix(1.0, vis, uShadowStrength);
                 vec3 ambient = mix(uGroundAmbient, uSkyAmbient, n.y * 0.5 + 0.5);
-                // Ambient is a little weaker in shadow-facing creases so shapes read clearly.
                 color = albedo * (ambient + uSunColor * ndl * lit);
-                vec3 h = normalize(l + v);
-                float power = mix(8.0, 160.0, uSmoothness * uSmoothness);
-                float spec = pow(max(dot(n, h), 0.0), power) * (power + 8.0) / 50.0;
-                color += uSunColor * (uSpecular * spec * ndl * lit);
-                float fresnel = pow(1.0 - max(dot(n, v), 0.0), 5.0);
-                color += uSkyReflect * (uSpecular * uSmoothness * fresnel * 0.6) * max(n.y * 0.5 + 0.5, 0.0);
+                if (uSpecScale > 0.0)
+                {
+                    vec3 h = normalize(l + v);
+                    float spec = pow(max(dot(n, h), 0.0), uSpecPower) * uSpecScale;
+                    color += uSunColor * (spec * ndl * lit);
+                }
+        #ifndef CHEAP_LIGHTING
+                if (uReflect > 0.0)
+                {
+                    float fresnel = pow(1.0 - max(dot(n, v), 0.0), 5.0);
+                    color += uSkyReflect * (uReflect * fresnel) * max(n.y * 0.5 + 0.5, 0.0);
+                }
+        #endif
             }
-            color += toLinear(uEmission);
+            color += uEmission;
             vec3 display = pow(tonemap(color), vec3(1.0 / 2.2));
             if (uFogOn != 0)
             {
                 // Fog blends in display colours, so far surfaces meet the sky's horizon exactly.
-                float fog = clamp((dist - uFogRange.x) / max(uFogRange.y - uFogRange.x, 1e-3), 0.0, 1.0);
+                float fog = clamp((dist - uFogRange.x) * uFogRange.y, 0.0, 1.0);
                 fog = fog * fog * (3.0 - 2.0 * fog);
                 float sunward = pow(max(dot(-v, uToSun), 0.0), 8.0);
                 vec3 fogColor = mix(uFogColor, vec3(1.0, 0.95, 0.85), sunward * 0.2);
                 display = mix(display, fogColor, fog);
             }
             fragColor = vec4(display, baseColor.a);
+        }
+        """;
+
+    /// <summary>The lighting shader with the low tier's shortcuts switched on.</summary>
+    public static string WithCheapLighting(string source) => source.Replace("#version 330", "#version 330\n#define CHEAP_LIGHTING", StringComparison.Ordinal);
+
+    // Copies the kept static shadow map into this frame's, so only moving casters are drawn again.
+    public const string DepthCopyFragment = """
+        #version 330
+        in vec2 vUv;
+        uniform sampler2D uDepth;
+        out vec4 fragColor;
+        void main()
+        {
+            gl_FragDepth = texture(uDepth, vUv).r;
+            fragColor = vec4(0.0);
         }
         """;
 
@@ -228,17 +269,24 @@ internal static class ShaderSources
             return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), u.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), u.x), u.y);
         }
 
+        // Four octaves of value noise; two on the low tier (CHEAP_LIGHTING).
+        #ifdef CHEAP_LIGHTING
+        const int Octaves = 2;
+        #else
+        const int Octaves = 4;
+        #endif
+
         float clouds(vec2 p)
         {
             float v = 0.0;
             float a = 0.5;
-            for (int i = 0; i < 4; i++)
+            for (int i = 0; i < Octaves; i++)
             {
                 v += a * noise(p);
                 p = p * 2.03 + vec2(17.1, 3.7);
                 a *= 0.5;
             }
-            return v / 0.9375;
+            return v / (1.0 - a);
         }
 
         void main()
@@ -301,8 +349,10 @@ internal static class ShaderSources
 
         void main()
         {
-            ivec2 p = ivec2(gl_FragCoord.xy);
-            vec3 m = texelFetch(uScene, p, 0).rgb;
+            // The scene may be smaller than the window: its texel under this pixel, and a
+            // filtered sample for the pixel itself so the scaling up is smooth.
+            ivec2 p = ivec2(vUv / uInvSize);
+            vec3 m = texture(uScene, vUv).rgb;
             float lm = luma(m);
             float lnw = lumaNear(p + ivec2(-1, 1));
             float lne = lumaNear(p + ivec2(1, 1));

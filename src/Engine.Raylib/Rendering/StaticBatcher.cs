@@ -5,12 +5,14 @@ namespace CarParking.Backend.Rendering;
 
 /// <summary>
 /// Merges the opaque sub-meshes of static renderers, in world space, into one geometry per
-/// material, shadow flags and 64 m ground cell, so a scene of hundreds of pieces takes a handful
-/// of draws and each cell can still be culled. Rebuilt when a static renderer changes.
+/// material, shadow flags and 24 m ground cell, so a scene of hundreds of pieces takes a few
+/// dozen draws and each cell can still be culled and drawn in less detail far away. Each batch
+/// also has a low-detail geometry from the renderers' cheaper meshes (the same one when none
+/// has any), used at distance and for shadows. Rebuilt when a static renderer changes.
 /// </summary>
 internal sealed class StaticBatcher : IDisposable
 {
-    public const float CellSize = 64f;
+    public const float CellSize = 24f;
 
     private readonly List<Batch> batches = new();
     private readonly List<MeshRenderer> leftovers = new();
@@ -24,6 +26,9 @@ internal sealed class StaticBatcher : IDisposable
         public bool CastShadows;
         public bool ReceiveShadows;
         public GpuGeometry Geometry = null!;
+
+        /// <summary>The cheaper version; the same object as <see cref="Geometry"/> when no renderer in it has a cheaper mesh.</summary>
+        public GpuGeometry LowGeometry = null!;
     }
 
     private readonly record struct Key(Material Material, bool Cast, bool Receive, int CellX, int CellZ);
@@ -32,6 +37,13 @@ internal sealed class StaticBatcher : IDisposable
     {
         public readonly List<GpuVertex> Vertices = new();
         public readonly List<int> Indices = new();
+    }
+
+    private sealed class BuilderPair
+    {
+        public readonly Builder Full = new();
+        public readonly Builder Low = new();
+        public bool HasLow;
     }
 
     public IReadOnlyList<Batch> Batches => batches;
@@ -58,7 +70,7 @@ internal sealed class StaticBatcher : IDisposable
     }
 
     private static int Signature(MeshRenderer r) =>
-        HashCode.Combine(r.Transform.Version, r.Mesh?.Version ?? -1, r.Visible, r.Enabled);
+        HashCode.Combine(r.Transform.Version, r.Mesh?.Version ?? -1, r.LowDetailMesh?.Version ?? -1, r.Visible, r.Enabled);
 
     private void Rebuild(IReadOnlyList<MeshRenderer> list)
     {
@@ -66,7 +78,7 @@ internal sealed class StaticBatcher : IDisposable
         Rebuilds++;
         tracked.Clear();
         signatures.Clear();
-        var groups = new Dictionary<Key, Builder>();
+        var groups = new Dictionary<Key, BuilderPair>();
         var remap = new Dictionary<int, int>();
         foreach (var r in list)
         {
@@ -98,20 +110,24 @@ internal sealed class StaticBatcher : IDisposable
                 var key = new Key(mat, r.CastShadows, r.ReceiveShadows, cx, cz);
                 if (!groups.TryGetValue(key, out var b))
                 {
-                    b = new Builder();
+                    b = new BuilderPair();
                     groups.Add(key, b);
                 }
 
-                remap.Clear();
-                var sm = mesh.SubMeshes[s];
-                for (int i = sm.IndexStart; i < sm.IndexStart + sm.IndexCount; i += 3)
+                // The low version is started only once a renderer brings a cheaper mesh: from a
+                // copy of what the batch holds so far.
+                var low = r.LowDetailMesh is { } l && s < l.SubMeshes.Count ? l : mesh;
+                if (!b.HasLow && !ReferenceEquals(low, mesh))
                 {
-                    int i0 = Vertex(b, remap, mesh, mesh.Indices[i], world, normalMatrix);
-                    int i1 = Vertex(b, remap, mesh, mesh.Indices[i + 1], world, normalMatrix);
-                    int i2 = Vertex(b, remap, mesh, mesh.Indices[i + 2], world, normalMatrix);
-                    b.Indices.Add(i0);
-                    b.Indices.Add(mirrored ? i2 : i1);
-                    b.Indices.Add(mirrored ? i1 : i2);
+                    b.HasLow = true;
+                    b.Low.Vertices.AddRange(b.Full.Vertices);
+                    b.Low.Indices.AddRange(b.Full.Indices);
+                }
+
+                Append(b.Full, remap, mesh, s, world, normalMatrix, mirrored);
+                if (b.HasLow)
+                {
+                    Append(b.Low, remap, low, s, world, normalMatrix, mirrored);
                 }
             }
 
@@ -123,15 +139,37 @@ internal sealed class StaticBatcher : IDisposable
 
         foreach (var (key, b) in groups)
         {
-            var verts = b.Vertices.ToArray();
-            var idx = b.Indices.ToArray();
+            var full = Upload(b.Full);
             batches.Add(new Batch
             {
                 Material = key.Material,
                 CastShadows = key.Cast,
                 ReceiveShadows = key.Receive,
-                Geometry = GpuGeometry.Upload(verts, idx, [new SubMesh(0, idx.Length)], GpuGeometry.BoundsOf(verts)),
+                Geometry = full,
+                LowGeometry = b.HasLow ? Upload(b.Low) : full,
             });
+        }
+    }
+
+    private static GpuGeometry Upload(Builder b)
+    {
+        var verts = b.Vertices.ToArray();
+        var idx = b.Indices.ToArray();
+        return GpuGeometry.Upload(verts, idx, [new SubMesh(0, idx.Length)], GpuGeometry.BoundsOf(verts));
+    }
+
+    private static void Append(Builder b, Dictionary<int, int> remap, Mesh mesh, int subMesh, in Matrix4x4 world, in Matrix4x4 normalMatrix, bool mirrored)
+    {
+        remap.Clear();
+        var sm = mesh.SubMeshes[subMesh];
+        for (int i = sm.IndexStart; i < sm.IndexStart + sm.IndexCount; i += 3)
+        {
+            int i0 = Vertex(b, remap, mesh, mesh.Indices[i], world, normalMatrix);
+            int i1 = Vertex(b, remap, mesh, mesh.Indices[i + 1], world, normalMatrix);
+            int i2 = Vertex(b, remap, mesh, mesh.Indices[i + 2], world, normalMatrix);
+            b.Indices.Add(i0);
+            b.Indices.Add(mirrored ? i2 : i1);
+            b.Indices.Add(mirrored ? i1 : i2);
         }
     }
 
@@ -160,6 +198,11 @@ internal sealed class StaticBatcher : IDisposable
     {
         foreach (var b in batches)
         {
+            if (!ReferenceEquals(b.LowGeometry, b.Geometry))
+            {
+                b.LowGeometry.Dispose();
+            }
+
             b.Geometry.Dispose();
         }
 

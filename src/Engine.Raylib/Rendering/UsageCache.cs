@@ -7,7 +7,7 @@ namespace CarParking.Backend.Rendering;
 internal sealed class UsageCache<TKey, TValue>
     where TKey : class
 {
-    public const int KeepFrames = 600;
+    public const int DefaultKeepFrames = 600;
 
     private readonly Dictionary<TKey, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<TKey> stale = new();
@@ -31,6 +31,9 @@ internal sealed class UsageCache<TKey, TValue>
     }
 
     public int Count => entries.Count;
+
+    /// <summary>Frames without use after which an entry goes (checked every that many frames).</summary>
+    public int KeepFrames { get; set; } = DefaultKeepFrames;
 
     public TValue Get(TKey key)
     {

@@ -67,7 +67,8 @@ public sealed class AudioMixer
         for (int i = 0; i < sources.Count; i++)
         {
             var s = sources[i];
-            if (!s.playing || s.IsPaused || s.Clip is null || s.Clip.Samples.Length == 0)
+            // A clip still being made stays silent, and its source waits where it is.
+            if (!s.playing || s.IsPaused || s.Clip is null || !s.Clip.TryGetSamples(out _) || s.Clip.SampleCount == 0)
             {
                 continue;
             }
@@ -91,7 +92,7 @@ public sealed class AudioMixer
     private static void MixSource(AudioSource s, Span<float> output, int sampleRate)
     {
         var clip = s.Clip!;
-        var data = clip.Samples;
+        clip.TryGetSamples(out var data);
         int length = data.Length;
         int start = 0;
         if (s.delay > 0)

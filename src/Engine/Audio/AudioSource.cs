@@ -136,7 +136,7 @@ public sealed class AudioSource : Component
         }
 
         position += seconds * pitch * Clip.SampleRate;
-        int length = Clip.Samples.Length;
+        int length = Clip.SampleCount;
         if (position >= length)
         {
             if (Loop && length > 0)

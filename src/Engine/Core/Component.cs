@@ -51,7 +51,17 @@ public abstract class Component
     /// <summary>True between the enable step and the disable step.</summary>
     internal bool Live { get; set; }
 
-    internal void Attach(SceneObject owner) => Object = owner;
+    /// <summary>In the runtime's live and step lists (until the next compaction after it goes dead).</summary>
+    internal bool Listed { get; set; }
+
+    /// <summary>The per-frame steps this component's type has (<see cref="ComponentSteps"/>), found when it is added.</summary>
+    internal int StepMask { get; private set; }
+
+    internal void Attach(SceneObject owner)
+    {
+        Object = owner;
+        StepMask = ComponentSteps.Of(GetType());
+    }
 
     /// <summary>Runs once, when the object is first active in the hierarchy.</summary>
     protected internal virtual void OnCreate()

@@ -116,10 +116,11 @@ public sealed partial class GameRuntime
     // Components enabled during the pass wait for the next one.
     private void RunLiveSteps(ComponentStep step)
     {
-        int n = live.Count;
+        var list = stepLists[System.Numerics.BitOperations.Log2((uint)ComponentSteps.Bit(step))];
+        int n = list.Count;
         for (int i = 0; i < n; i++)
         {
-            var c = live[i];
+            var c = list[i];
             if (Steps(c))
             {
                 RunStep(c, step);

@@ -143,8 +143,22 @@ public sealed partial class GameRuntime
     private void GoLive(Component c)
     {
         c.Live = true;
-        live.Add(c);
-        if (!c.Started)
+        // Disabled and enabled again within a frame, it is still listed: list it once.
+        if (!c.Listed)
+        {
+            c.Listed = true;
+            live.Add(c);
+            int steps = c.StepMask;
+            for (int i = 0; i < stepLists.Length; i++)
+            {
+                if ((steps & (1 << i)) != 0)
+                {
+                    stepLists[i].Add(c);
+                }
+            }
+        }
+
+        if (!c.Started && !toStart.Contains(c))
         {
             toStart.Add(c);
         }
@@ -166,7 +180,22 @@ public sealed partial class GameRuntime
             return;
         }
 
-        live.RemoveAll(static c => !c.Live);
+        foreach (var list in stepLists)
+        {
+            list.RemoveAll(static c => !c.Live);
+        }
+
+        live.RemoveAll(static c =>
+        {
+            if (c.Live)
+            {
+                return false;
+            }
+
+            c.Listed = false;
+            return true;
+        });
+
         liveDirty = false;
     }
 

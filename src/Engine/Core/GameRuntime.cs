@@ -16,7 +16,13 @@ namespace CarParking.Engine;
 public sealed partial class GameRuntime
 {
     private readonly List<SceneObject> roots = new();
+
+    /// <summary>Counts transform edits; objects keep the count of their last one (see <see cref="SceneObject.MarkPoseEdited"/>).</summary>
+    internal long PoseEdits { get; set; }
     private readonly List<Component> live = new();
+
+    // The live components of each per-frame step (input, update, physics, late update), in live order.
+    private readonly List<Component>[] stepLists = [new(), new(), new(), new()];
     private readonly List<Component> toStart = new();
     private readonly List<Component> batchPending = new();
     private readonly List<SceneObject> findScratch = new();

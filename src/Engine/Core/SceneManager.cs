@@ -25,6 +25,11 @@ public sealed class SceneManager
 
     public int LoadCount { get; private set; }
 
+    /// <summary>How long each load of this run took to build, in milliseconds (the first is the cold one).</summary>
+    public IReadOnlyList<double> LoadMilliseconds => loadMilliseconds;
+
+    private readonly List<double> loadMilliseconds = new();
+
     public bool IsLoadPending => pending is not null;
 
     public IEnumerable<SceneDefinition> Scenes => byIndex.Values;
@@ -107,6 +112,7 @@ public sealed class SceneManager
 
     private void Perform(SceneDefinition def)
     {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         runtime.UnloadSceneObjects();
         ActiveSceneName = def.Name;
         ActiveSceneIndex = def.BuildIndex;
@@ -125,6 +131,7 @@ public sealed class SceneManager
         }
 
         runtime.Prefs?.Save();
+        loadMilliseconds.Add(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
         SceneLoaded?.Invoke(def.Name, def.BuildIndex);
     }
 }

@@ -19,6 +19,23 @@ public sealed class SceneObject
 
     public GameRuntime Runtime { get; }
 
+    /// <summary>The runtime's pose-edit count when this object's own transform was last set.</summary>
+    internal long OwnPoseEdit { get; private set; }
+
+    /// <summary>The runtime's pose-edit count when this object or one below it was last moved.</summary>
+    internal long SubtreePoseEdit { get; private set; }
+
+    // Marks this object and every one above it, so the physics world can skip whole unmoved subtrees.
+    internal void MarkPoseEdited()
+    {
+        long stamp = ++Runtime.PoseEdits;
+        OwnPoseEdit = stamp;
+        for (var o = this; o is not null; o = o.Parent)
+        {
+            o.SubtreePoseEdit = stamp;
+        }
+    }
+
     public string Name { get; set; }
 
     public string Tag { get; set; } = "Untagged";

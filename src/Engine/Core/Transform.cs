@@ -30,19 +30,19 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; ownVersion++; }
+        set { localPosition = value; Edited(); }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { localRotation = Quaternion.Normalize(value); ownVersion++; }
+        set { localRotation = Quaternion.Normalize(value); Edited(); }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; ownVersion++; }
+        set { localScale = value; Edited(); }
     }
 
     /// <summary>Local rotation as Euler angles in degrees (applied z, then x, then y).</summary>
@@ -147,7 +147,13 @@ public sealed class Transform
         }
     }
 
-    internal void Touch() => ownVersion++;
+    internal void Touch() => Edited();
+
+    private void Edited()
+    {
+        ownVersion++;
+        Object.MarkPoseEdited();
+    }
 
     // Render pose: a dynamic body's object is drawn between its last two physics poses, so motion
     // at the physics rate looks smooth at any frame rate. Game code keeps reading Position/Rotation.

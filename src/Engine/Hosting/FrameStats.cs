@@ -20,6 +20,15 @@ public sealed class FrameStats
 
     public long Frames { get; private set; }
 
+    /// <summary>Seconds from the process start to the end of the first frame (0 before it).</summary>
+    public double FirstFrameSeconds { get; private set; }
+
+    /// <summary>Frames per second after the first frame (start-up left out).</summary>
+    public double LoopFps => Frames > 1 && lastFrameEnd > firstFrameEnd ? (Frames - 1) / (lastFrameEnd - firstFrameEnd) : 0;
+
+    private double firstFrameEnd;
+    private double lastFrameEnd;
+
     /// <summary>Frames whose allocations were counted.</summary>
     public long SteadyFrames { get; private set; }
 
@@ -37,6 +46,12 @@ public sealed class FrameStats
     {
         frame.Stop();
         Frames++;
+        lastFrameEnd = wall.Elapsed.TotalSeconds;
+        if (Frames == 1)
+        {
+            firstFrameEnd = lastFrameEnd;
+            FirstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+        }
         double ms = frame.Elapsed.TotalMilliseconds;
         if (Frames > 1 && ms > MaxFrameMs)
         {

@@ -17,6 +17,7 @@ public sealed class InputState
     private readonly bool[] padHeld = new bool[Enum.GetValues<GamepadButton>().Length];
     private readonly bool[] padPressed = new bool[Enum.GetValues<GamepadButton>().Length];
     private readonly float[] padAxes = new float[Enum.GetValues<GamepadAxis>().Length];
+    private bool focused = true;
 
     public InputState()
     {
@@ -32,6 +33,24 @@ public sealed class InputState
     public float MouseWheel { get; set; }
 
     public bool GamepadConnected { get; set; }
+
+    /// <summary>Whether the window has the keyboard focus (always, headless, unless a test takes it away).</summary>
+    public bool Focused
+    {
+        get => focused;
+        set
+        {
+            if (focused && !value)
+            {
+                FocusLostThisFrame = true;
+            }
+
+            focused = value;
+        }
+    }
+
+    /// <summary>True in the frame the window lost the focus.</summary>
+    public bool FocusLostThisFrame { get; private set; }
 
     public ReadOnlySpan<PointerState> Pointers => pointers;
 
@@ -105,6 +124,7 @@ public sealed class InputState
         Array.Clear(pressed);
         Array.Clear(released);
         Array.Clear(padPressed);
+        FocusLostThisFrame = false;
         for (int i = 0; i < MaxPointers; i++)
         {
             pointers[i].PressedThisFrame = false;

@@ -30,29 +30,38 @@ public sealed partial class PhysicsWorld
             movedStatics.Clear();
         }
 
-        for (int i = 0; i < colliders.Count; i++)
+        if (structure)
         {
-            var c = colliders[i];
-            var attached = c.AttachedBody;
-            int version = c.Transform.Version;
-            int poseVersion = attached is null ? version : version - attached.Transform.Version;
-            bool poseChanged = poseVersion != c.BuiltPoseVersion;
-            if (!structure && !poseChanged && c.Built && c.ShapeVersion == c.BuiltShapeVersion)
+            // Everything is looked at; colliders on bodies are listed for the steps that follow.
+            bodyColliders.Clear();
+            for (int i = 0; i < colliders.Count; i++)
             {
-                continue;
+                SyncCollider(colliders[i], structure, dt, moveStatics);
+                if (colliders[i].AttachedBody is not null)
+                {
+                    bodyColliders.Add(colliders[i]);
+                }
+            }
+        }
+        else
+        {
+            // Colliders on bodies every step; static ones only under objects moved since the last
+            // step, so an unmoved scene costs nothing however many colliders it has.
+            for (int i = 0; i < bodyColliders.Count; i++)
+            {
+                SyncCollider(bodyColliders[i], false, dt, moveStatics);
             }
 
-            var owner = FindOwner(c);
-            var scale = c.Transform.LossyScale;
-            if (!c.Built || owner != attached || c.ShapeVersion != c.BuiltShapeVersion || scale != c.BuiltScale || (poseChanged && owner is not null))
+            var roots = Runtime.Roots;
+            for (int i = 0; i < roots.Count; i++)
             {
-                Rebuild(c, owner, scale);
+                SyncMoved(roots[i], ancestorMoved: false, dt, moveStatics);
             }
-            else if (poseChanged && owner is null && moveStatics)
-            {
-                MoveStatic(c, dt);
-                c.BuiltPoseVersion = version;
-            }
+        }
+
+        if (moveStatics)
+        {
+            syncedPoseEdits = Runtime.PoseEdits;
         }
 
         for (int i = 0; i < bodies.Count; i++)
@@ -72,6 +81,57 @@ public sealed partial class PhysicsWorld
                 b.Rigid!.Friction = friction;
                 b.Rigid.Restitution = restitution;
             }
+        }
+    }
+
+    private void SyncMoved(SceneObject o, bool ancestorMoved, float dt, bool moveStatics)
+    {
+        if (!ancestorMoved && o.SubtreePoseEdit <= syncedPoseEdits)
+        {
+            return;
+        }
+
+        bool moved = ancestorMoved || o.OwnPoseEdit > syncedPoseEdits;
+        if (moved)
+        {
+            var components = o.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Collider { Registered: true, AttachedBody: null } c && ReferenceEquals(c.Runtime, Runtime))
+                {
+                    SyncCollider(c, false, dt, moveStatics);
+                }
+            }
+        }
+
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            SyncMoved(children[i], moved, dt, moveStatics);
+        }
+    }
+
+    private void SyncCollider(Collider c, bool structure, float dt, bool moveStatics)
+    {
+        var attached = c.AttachedBody;
+        int version = c.Transform.Version;
+        int poseVersion = attached is null ? version : version - attached.Transform.Version;
+        bool poseChanged = poseVersion != c.BuiltPoseVersion;
+        if (!structure && !poseChanged && c.Built && c.ShapeVersion == c.BuiltShapeVersion)
+        {
+            return;
+        }
+
+        var owner = FindOwner(c);
+        var scale = c.Transform.LossyScale;
+        if (!c.Built || owner != attached || c.ShapeVersion != c.BuiltShapeVersion || scale != c.BuiltScale || (poseChanged && owner is not null))
+        {
+            Rebuild(c, owner, scale);
+        }
+        else if (poseChanged && owner is null && moveStatics)
+        {
+            MoveStatic(c, dt);
+            c.BuiltPoseVersion = version;
         }
     }
 

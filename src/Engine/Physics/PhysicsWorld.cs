@@ -28,6 +28,8 @@ public sealed partial class PhysicsWorld
     private readonly World world;
     private readonly List<PhysicsBody> bodies = new();
     private readonly List<Collider> colliders = new();
+    private readonly List<Collider> bodyColliders = new();
+    private long syncedPoseEdits = -1;
     private readonly List<PhysicsWheel> wheels = new();
     private readonly List<Collider> movedStatics = new();
     private readonly ContactTracker contacts;
@@ -71,6 +73,10 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Physics steps run so far.</summary>
     public long StepCount => stepIndex;
+
+    /// <summary>Bodies, colliders and wheels registered, and the solver's own bodies and shapes (leak checks read them).</summary>
+    public (int Bodies, int Colliders, int Wheels, int SolverBodies, int SolverShapes) Census =>
+        (bodies.Count, colliders.Count, wheels.Count, world.RigidBodies.Count, world.DynamicTree.Proxies.Count);
 
     internal long StepIndex => stepIndex;
 

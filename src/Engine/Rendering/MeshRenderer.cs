@@ -8,6 +8,7 @@ namespace CarParking.Engine.Rendering;
 public sealed class MeshRenderer : Component
 {
     private Mesh? mesh;
+    private Mesh? lowDetailMesh;
     private Material[] materials = [new Material()];
     private bool isStatic;
     private bool castShadows = true;
@@ -17,6 +18,16 @@ public sealed class MeshRenderer : Component
     {
         get => mesh;
         set { mesh = value; Changed(); }
+    }
+
+    /// <summary>
+    /// A cheaper mesh of the same shape and sub-meshes, drawn far from the camera and into the
+    /// sun's shadow map; null draws <see cref="Mesh"/> everywhere.
+    /// </summary>
+    public Mesh? LowDetailMesh
+    {
+        get => lowDetailMesh;
+        set { lowDetailMesh = value; Changed(); }
     }
 
     /// <summary>The first (shared) material. Setting it replaces the first entry of <see cref="Materials"/>.</summary>

@@ -14,8 +14,8 @@ public sealed partial class EventSystem
 {
     private readonly List<Canvas> canvases = new();
     private readonly PointerTrack[] tracks = new PointerTrack[InputState.MaxPointers];
-    private readonly List<PointerTrack> controlTracks = new();
-    private readonly List<(SceneObject Control, bool Down)> controlRequests = new();
+    private readonly List<PointerTrack> controlTracks = new(8);
+    private readonly List<(SceneObject Control, bool Down)> controlRequests = new(8); // sized for a frame of presses: growing it mid-drive would allocate
     private long canvasSequence;
     private bool canvasOrderDirty;
 

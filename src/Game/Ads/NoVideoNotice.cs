@@ -23,6 +23,11 @@ public sealed class NoVideoNotice : Component
     /// <summary>Shows the notice, or keeps the one on screen up for its full time again.</summary>
     public static void Show(GameRuntime rt)
     {
+        if (rt.FindFirst<NoVideoNoticeCover>() is not null)
+        {
+            return;
+        }
+
         var live = rt.FindFirst<NoVideoNotice>();
         if (live is not null)
         {
@@ -44,6 +49,15 @@ public sealed class NoVideoNotice : Component
         UiBuilder.Stretch(text.Object, Vector2.Zero, Vector2.One, left: 120f, right: 40f);
         text.RaycastTarget = false;
         root.AddComponent(new NoVideoNotice { shownAt = rt.Time.UnscaledTime });
+    }
+
+    /// <summary>Takes a notice on screen away at once.</summary>
+    public static void Dismiss(GameRuntime rt)
+    {
+        if (rt.FindFirst<NoVideoNotice>() is { } live)
+        {
+            rt.Destroy(live.Object);
+        }
     }
 
     protected override void OnUpdate()

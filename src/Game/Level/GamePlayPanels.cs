@@ -275,12 +275,21 @@ public static class GamePlayPanels
         Line(card, "MusicCaption", "MUSIC", -130f, 36f);
         float spacing = 180f;
         float first = -(soundTracks - 1) * spacing * 0.5f;
+        var highlight = card.AddComponent<TrackHighlight>();
+        highlight.Manager = gm;
+        highlight.Marks = new SceneObject[soundTracks];
         for (int i = 0; i < soundTracks; i++)
         {
             int track = i;
             string name = $"{nameof(Gamemanager.GamePlaySoundChanger)}({i.ToString(CultureInfo.InvariantCulture)})";
             var b = GameUi.Button(card, name, (i + 1).ToString(CultureInfo.InvariantCulture), UiAnchors.Center, new Vector2(first + i * spacing, -240f), new Vector2(150f, 110f), UiStyle.PanelLight, GameIcons.Music, 44f);
             b.AddListener(() => gm.GamePlaySoundChanger(track));
+            var mark = UiBuilder.Image(b.Object, "Playing", UiAnchors.Center, Vector2.Zero, new Vector2(168f, 128f), Color.Clear, 30f);
+            mark.OutlineColor = Gold;
+            mark.OutlineWidth = 6f;
+            mark.RaycastTarget = false;
+            mark.Object.SetActive(false);
+            highlight.Marks[i] = mark.Object;
         }
 
         return panel;
@@ -310,8 +319,9 @@ public static class GamePlayPanels
 
         Line(card, "CompleteText", "Perfectly parked!", 20f, 46f, UiStyle.TextLight);
         Action(card, nameof(Gamemanager.OnclickNext), "NEXT", GameIcons.Next, UiStyle.Accent, 0f, -120f, 620f, gm.OnclickNext);
-        Action(card, nameof(Gamemanager.OnclickRestart), "RESTART", GameIcons.Restart, UiStyle.Info, -170f, -270f, 300f, gm.OnclickRestart);
-        Action(card, nameof(Gamemanager.OnclickHome), "HOME", GameIcons.Home, UiStyle.Primary, 170f, -270f, 300f, gm.OnclickHome);
+        // As wide as on the pause panel: at 300 the RESTART label ran into the button's edge.
+        Action(card, nameof(Gamemanager.OnclickRestart), "RESTART", GameIcons.Restart, UiStyle.Info, -200f, -270f, 360f, gm.OnclickRestart);
+        Action(card, nameof(Gamemanager.OnclickHome), "HOME", GameIcons.Home, UiStyle.Primary, 200f, -270f, 360f, gm.OnclickHome);
         return panel;
     }
 

@@ -11,16 +11,20 @@ public static class GamePlayTracks
 {
     private const int Rate = AudioClip.DefaultSampleRate;
 
-    private static readonly Lazy<AudioClip> CalmClip = new(() => Make("Cruise", 92f, [[57, 60, 64], [53, 57, 60], [48, 52, 55], [55, 59, 62]], [33, 29, 36, 31], [76, 72, 69, 72, 74, 72, 69, 67], 0.6f));
-    private static readonly Lazy<AudioClip> QuickClip = new(() => Make("Rush", 138f, [[62, 66, 69], [59, 62, 66], [55, 59, 62], [57, 61, 64]], [38, 35, 31, 33], [74, 78, 81, 78, 76, 74, 73, 76], 1f));
+    // Made when a sound device first plays them, on a worker thread.
+    private static readonly AudioClip CalmClip = AudioClip.Deferred("Cruise", SampleCount(92f), Rate, () => Make("Cruise", 92f, [[57, 60, 64], [53, 57, 60], [48, 52, 55], [55, 59, 62]], [33, 29, 36, 31], [76, 72, 69, 72, 74, 72, 69, 67], 0.6f));
+    private static readonly AudioClip QuickClip = AudioClip.Deferred("Rush", SampleCount(138f), Rate, () => Make("Rush", 138f, [[62, 66, 69], [59, 62, 66], [55, 59, 62], [57, 61, 64]], [38, 35, 31, 33], [74, 78, 81, 78, 76, 74, 73, 76], 1f));
 
     /// <summary>All tracks, the first being the engine's music loop.</summary>
-    public static IReadOnlyList<AudioClip> All() => [GameSounds.MusicLoop(), CalmClip.Value, QuickClip.Value];
+    public static IReadOnlyList<AudioClip> All() => [GameSounds.MusicLoop(), CalmClip, QuickClip];
 
-    private static AudioClip Make(string name, float bpm, int[][] chords, int[] bass, int[] motif, float drive)
+    // Four bars of four beats.
+    private static int SampleCount(float bpm) => (int)(16 * (60f / bpm) * Rate);
+
+    private static float[] Make(string name, float bpm, int[][] chords, int[] bass, int[] motif, float drive)
     {
         float beat = 60f / bpm;
-        var s = new float[(int)(16 * beat * Rate)];
+        var s = new float[SampleCount(bpm)];
         for (int bar = 0; bar < 4; bar++)
         {
             float start = bar * 4 * beat;
@@ -60,7 +64,7 @@ public static class GamePlayTracks
             s[i] = MathF.Tanh(s[i] * k2 * 1.2f) * 0.9f;
         }
 
-        return new AudioClip(name, s, Rate);
+        return s;
     }
 
     // Notes and hits that run past the end wrap to the start, so the loop has no seam.

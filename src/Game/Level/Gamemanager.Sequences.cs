@@ -47,6 +47,7 @@ public sealed partial class Gamemanager
         else
         {
             failBGImage?.SetActive(true);
+            EndTutorial();
             Schedule(nameof(levelfailed1), 1f);
             collisionCount--;
             stats.ChancesLeft = 0;
@@ -72,6 +73,9 @@ public sealed partial class Gamemanager
         State = LevelState.Failed;
     }
 
+    // The level is over: a step's prompt and ring would sit over the congratulation or the failure.
+    private void EndTutorial() => Tutorial?.SetActive(false);
+
     public void showInters() => Ads()?.ShowInterstitial();
 
     // Runs without ads rather than failing when no ads platform is bound to this run (tools, bare tests).
@@ -95,6 +99,7 @@ public sealed partial class Gamemanager
         }
 
         failBGImage?.SetActive(true);
+        EndTutorial();
         if (!IsDemo)
         {
             Prefs.CountCompletion();

@@ -59,6 +59,7 @@ public static partial class LevelBuilder
         var r = o.AddComponent<MeshRenderer>();
         r.IsStatic = true;
         r.Mesh = LevelKit.PoleMesh;
+        r.LowDetailMesh = LevelKit.PoleLowMesh;
         r.Material = kit.Pole;
         var c = o.AddComponent<CylinderCollider>();
         c.Radius = LevelKit.PoleRadius;

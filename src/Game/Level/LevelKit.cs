@@ -37,7 +37,8 @@ public sealed class LevelKit
     public static readonly Color GoalGreen = Color.FromBytes(46, 230, 120);
     public static readonly Color SignBlue = Color.FromBytes(30, 100, 210);
 
-    private static readonly Lazy<Mesh> PoleMeshShared = new(BuildPole);
+    private static readonly Lazy<Mesh> PoleMeshShared = new(() => BuildPole(16, "Pole"));
+    private static readonly Lazy<Mesh> PoleLowMeshShared = new(() => BuildPole(6, "PoleLow"));
     private static readonly Lazy<Mesh> ArrowMeshShared = new(BuildArrow);
 
     public LevelKit()
@@ -69,6 +70,9 @@ public sealed class LevelKit
     /// <summary>A traffic pole standing on the origin: rubber foot, orange shaft, two reflective bands.</summary>
     public static Mesh PoleMesh => PoleMeshShared.Value;
 
+    /// <summary>The same pole with six sides instead of sixteen, for distance and the sun's shadow map.</summary>
+    public static Mesh PoleLowMesh => PoleLowMeshShared.Value;
+
     /// <summary>A flat painted arrow pointing +z, lying on the ground.</summary>
     public static Mesh ArrowMesh => ArrowMeshShared.Value;
 
@@ -91,16 +95,17 @@ public sealed class LevelKit
         return MeshBuilder.Merge(parts);
     }
 
-    private static Mesh BuildPole()
+    private static Mesh BuildPole(int sides, string name)
     {
-        var foot = MeshBuilder.Colored(MeshBuilder.Translate(MeshBuilder.Cylinder(PoleRadius * 2f, 0.06f, 20), new Vector3(0, 0.03f, 0)), Rubber);
+        int footSides = sides + (sides / 4);
+        var foot = MeshBuilder.Colored(MeshBuilder.Translate(MeshBuilder.Cylinder(PoleRadius * 2f, 0.06f, footSides), new Vector3(0, 0.03f, 0)), Rubber);
         float shaftHeight = PoleHeight - 0.12f;
-        var shaft = MeshBuilder.Colored(MeshBuilder.Translate(MeshBuilder.Cylinder(PoleRadius, shaftHeight, 16), new Vector3(0, 0.06f + shaftHeight * 0.5f, 0)), PoleOrange);
-        var band1 = MeshBuilder.Colored(MeshBuilder.Translate(MeshBuilder.Cylinder(PoleRadius * 1.04f, 0.09f, 16), new Vector3(0, PoleHeight * 0.62f, 0)), Reflective);
-        var band2 = MeshBuilder.Colored(MeshBuilder.Translate(MeshBuilder.Cylinder(PoleRadius * 1.04f, 0.09f, 16), new Vector3(0, PoleHeight * 0.8f, 0)), Reflective);
-        var cap = MeshBuilder.Colored(MeshBuilder.Translate(MeshBuilder.Cone(PoleRadius, PoleRadius * 0.55f, 0.06f, 16), new Vector3(0, PoleHeight - 0.03f, 0)), PoleOrange);
+        var shaft = MeshBuilder.Colored(MeshBuilder.Translate(MeshBuilder.Cylinder(PoleRadius, shaftHeight, sides), new Vector3(0, 0.06f + shaftHeight * 0.5f, 0)), PoleOrange);
+        var band1 = MeshBuilder.Colored(MeshBuilder.Translate(MeshBuilder.Cylinder(PoleRadius * 1.04f, 0.09f, sides), new Vector3(0, PoleHeight * 0.62f, 0)), Reflective);
+        var band2 = MeshBuilder.Colored(MeshBuilder.Translate(MeshBuilder.Cylinder(PoleRadius * 1.04f, 0.09f, sides), new Vector3(0, PoleHeight * 0.8f, 0)), Reflective);
+        var cap = MeshBuilder.Colored(MeshBuilder.Translate(MeshBuilder.Cone(PoleRadius, PoleRadius * 0.55f, 0.06f, sides), new Vector3(0, PoleHeight - 0.03f, 0)), PoleOrange);
         var m = MeshBuilder.Merge(foot, shaft, band1, band2, cap);
-        m.Name = "Pole";
+        m.Name = name;
         return m;
     }
 

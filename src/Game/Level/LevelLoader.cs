@@ -26,14 +26,6 @@ public static class LevelLoader
     /// <summary>Steeper ramps stall the heavier cars.</summary>
     public const float MaxRampDegrees = 9f;
 
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
-    };
-
     /// <summary>The levels shipped with the game, next to the executable.</summary>
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "content", "levels");
 
@@ -146,7 +138,7 @@ public static class LevelLoader
         LevelData? level;
         try
         {
-            level = JsonSerializer.Deserialize<LevelData>(json, Options);
+            level = JsonSerializer.Deserialize(json, LevelJsonContext.Default.LevelData);
         }
         catch (JsonException e)
         {

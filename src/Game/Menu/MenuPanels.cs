@@ -55,6 +55,7 @@ public static class MenuPanels
 
         m.UnlockedPanel = Notice(canvas, "UnlockedPanel", GameIcons.Check, UiStyle.Accent, "UNLOCKED!", "It is yours now. Enjoy the ride!");
         m.NoInternet = Notice(canvas, "NoInternet", GameIcons.Wifi, UiStyle.Danger, "NO INTERNET", "Connect to the internet to watch the video.");
+        m.NoInternet.AddComponent<NoVideoNoticeCover>();
         m.LoadinPanel = GamePlayPanels.Hidden(GamePlayPanels.BuildLoadingPanel(canvas, nameof(MenueManager.LoadinPanel)));
 
         // The adaptive banner runs along the bottom edge of the level grid and the loading cover.
@@ -156,7 +157,8 @@ public static class MenuPanels
         BuildColourBar(garage, m, show);
         BuildColourSelector(garage, m, show);
 
-        keys.PlayGrage = GameUi.Button(garage, nameof(MenueManager.OnClickPlayGrage), "PLAY", UiAnchors.BottomRight, new Vector2(-50f, 50f), new Vector2(380f, 150f), UiStyle.Accent, GameIcons.Play, 60f);
+        // Narrow enough to stay clear of the colour bar in a 5:4 window.
+        keys.PlayGrage = GameUi.Button(garage, nameof(MenueManager.OnClickPlayGrage), "PLAY", UiAnchors.BottomRight, new Vector2(-50f, 50f), new Vector2(300f, 150f), UiStyle.Accent, GameIcons.Play, 60f);
         keys.PlayGrage.AddListener(m.OnClickPlayGrage);
         var guard = garage.AddComponent<PlayNeedsUnlockedCar>();
         guard.Play = keys.PlayGrage;
@@ -259,7 +261,7 @@ public static class MenuPanels
         panel.OutlineColor = UiStyle.Outline;
         panel.OutlineWidth = 3f;
         var caption = GameUi.Text(panel.Object, "RimsCaption", "RIMS", 30f, color: UiStyle.TextMuted);
-        UiBuilder.Place(caption.Object, UiAnchors.Top, new Vector2(0f, -36f), new Vector2(240f, 44f));
+        UiBuilder.Place(caption.Object, UiAnchors.Top, new Vector2(0f, -30f), new Vector2(240f, 44f));
         caption.RaycastTarget = false;
 
         var selector = panel.Object.AddComponent<colorChanger>();
@@ -270,7 +272,7 @@ public static class MenuPanels
         for (int i = 0; i < rims.Length; i++)
         {
             int index = i;
-            var swatch = Swatch(panel.Object, $"{nameof(colorChanger.colorch)}({i.ToString(CultureInfo.InvariantCulture)})", rims[i], new Vector2(0f, 180f - (i * 100f)), 80f);
+            var swatch = Swatch(panel.Object, $"{nameof(colorChanger.colorch)}({i.ToString(CultureInfo.InvariantCulture)})", rims[i], new Vector2(0f, 170f - (i * 100f)), 80f);
             swatch.AddListener(() => selector.colorch(index));
             // Colour 0 is free: its overlay exists, so every button's first child is its lock, but never shows.
             var overlay = LockOverlay(swatch.Object, 80f);
@@ -284,11 +286,12 @@ public static class MenuPanels
         var rimMaterials = show.Rims;
         rimHighlight.Painted = () => MenueManager.Of(m.Runtime) is { } menu && (uint)menu.CarIndex < (uint)rimMaterials.Length ? rimMaterials[menu.CarIndex] : null;
 
-        var watch = GameUi.Button(garage, nameof(colorChanger.ViewAdToUnlockColor), "UNLOCK", UiAnchors.BottomLeft, new Vector2(258f, 282f), new Vector2(214f, 86f), UiStyle.Primary, GameIcons.Video, 34f);
+        // Placed from the same anchor as the rims panel, so the button stays just under it in any window shape.
+        var watch = GameUi.Button(garage, nameof(colorChanger.ViewAdToUnlockColor), "UNLOCK", UiAnchors.Left, new Vector2(258f, -215f), new Vector2(214f, 86f), UiStyle.Primary, GameIcons.Video, 34f);
         watch.AddListener(selector.ViewAdToUnlockColor);
         selector.ViewAdButton = watch.Object;
         var info = GameUi.Text(garage, "ViewAdInfo", "Watch a video\nto unlock these rims", 24f);
-        UiBuilder.Place(info.Object, UiAnchors.BottomLeft, new Vector2(235f, 212f), new Vector2(260f, 64f));
+        UiBuilder.Place(info.Object, UiAnchors.Left, new Vector2(235f, -296f), new Vector2(260f, 64f));
         info.ShadowColor = UiStyle.Shadow;
         info.ShadowOffset = new Vector2(0f, -3f);
         info.RaycastTarget = false;
@@ -396,6 +399,7 @@ public static class MenuPanels
         }
 
         layout.Apply();
+        panel.AddComponent<LevelGridFocus>().Scroll = scroll;
         m.PanelLevelBtn = content;
         grid.LevelsUnlock = locks;
         return panel;
@@ -503,7 +507,7 @@ public static class MenuPanels
     private static SceneObject Notice(SceneObject canvas, string name, IconShape icon, Color color, string title, string text)
     {
         var root = UiBuilder.Group(canvas, name);
-        var card = UiBuilder.Image(root, "Card", UiAnchors.Top, new Vector2(0f, -210f), new Vector2(900f, 170f), UiStyle.PanelDark, 44f);
+        var card = UiBuilder.Image(root, "Card", UiAnchors.Top, new Vector2(0f, -210f), new Vector2(900f, 170f), UiStyle.PanelDark.WithAlpha(1f), 44f); // opaque: the car's LOCKED badge is under it
         UiBuilder.Place(card.Object, UiAnchors.Top, new Vector2(0f, -200f), new Vector2(900f, 170f), new Vector2(0.5f, 1f));
         card.OutlineColor = color;
         card.OutlineWidth = 5f;

@@ -164,14 +164,23 @@ public sealed class MenueManager : Component, ICarUnlockReward
 
     public void OnClickBackMenue()
     {
-        GragePanel?.SetActive(false);
+        LeaveGarage();
         MainPanel?.SetActive(true);
     }
 
     public void OnClickPlayGrage()
     {
-        GragePanel?.SetActive(false);
+        LeaveGarage();
         LevelPanel?.SetActive(true);
+    }
+
+    // The unlock and no-internet notices speak of the garage's car and videos; over the level grid
+    // or the main menu they would only cover it for their last seconds.
+    private void LeaveGarage()
+    {
+        GragePanel?.SetActive(false);
+        UnlockedPanel?.SetActive(false);
+        NoInternet?.SetActive(false);
     }
 
     public void OnClickBackGrage()
@@ -261,6 +270,7 @@ public sealed class MenueManager : Component, ICarUnlockReward
             adbtn = true;
         }
 
+        int shown = CarIndex;
         if (btn == "Right" && CarIndex < Cars.Length - 1)
         {
             Cars[CarIndex]?.SetActive(false);
@@ -274,6 +284,12 @@ public sealed class MenueManager : Component, ICarUnlockReward
             CarIndex--;
             Cars[CarIndex]?.SetActive(true);
             selector?.dff();
+        }
+
+        if (CarIndex != shown)
+        {
+            // "It is yours now" spoke of the car that has just gone (and would sit over the next car's offer).
+            UnlockedPanel?.SetActive(false);
         }
 
         Prefs.CarIndex = CarIndex;

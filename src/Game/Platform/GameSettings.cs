@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using CarParking.Engine.Diagnostics;
+using CarParking.Engine.Rendering;
 
 namespace CarParking.Game.Platform;
 
@@ -23,6 +24,9 @@ public sealed partial class GameSettings
 
     /// <summary>How the desktop's simulated ad network behaves (its seed comes from the command line).</summary>
     public SimulatedAdNetworkOptions SimulatedAdNetwork { get; } = new();
+
+    /// <summary>The window's render tier; auto measures the GPU at the first start (--quality overrides it).</summary>
+    public RenderQuality Quality { get; set; } = RenderQuality.Auto;
 
     /// <summary>How the desktop's stand-in for the second ad network behaves.</summary>
     public SimulatedNetworkTwoOptions SimulatedNetworkTwo { get; } = new();
@@ -116,6 +120,18 @@ public sealed partial class GameSettings
                         return true;
                     case "links":
                         r.Object(v, path, (k, p, e) => s.ReadLink(r, k, p, e));
+                        return true;
+                    case "graphics":
+                        r.Object(v, path, (k, p, e) =>
+                        {
+                            if (k != "quality")
+                            {
+                                return false;
+                            }
+
+                            s.Quality = r.Quality(e, p);
+                            return true;
+                        });
                         return true;
                     case "simulatedAdNetwork":
                         r.Object(v, path, (k, p, e) => s.ReadNetwork(r, k, p, e));
@@ -350,6 +366,14 @@ public sealed partial class GameSettings
             }
 
             throw Fail(path, $"expected one of {string.Join(", ", PositionNames)}, found \"{s}\"");
+        }
+
+        public RenderQuality Quality(JsonElement e, string path)
+        {
+            string s = Text(e, path);
+            return s is "auto" or "low" or "medium" or "high"
+                ? RenderTier.Parse(s)!.Value
+                : throw Fail(path, $"expected one of auto, low, medium, high, found \"{s}\"");
         }
 
         private static string Describe(JsonElement e) => e.ValueKind switch

@@ -16,7 +16,8 @@ public static class GameSounds
     private static readonly Lazy<AudioClip> ReverseBeepClip = new(MakeReverseBeep);
     private static readonly Lazy<AudioClip> HitThudClip = new(MakeHitThud);
     private static readonly Lazy<AudioClip> UiClickClip = new(MakeUiClick);
-    private static readonly Lazy<AudioClip> MusicLoopClip = new(MakeMusicLoop);
+    // Eight seconds at 120 beats a minute; made when a sound device first plays it, on a worker thread.
+    private static readonly AudioClip MusicLoopClip = AudioClip.Deferred("MusicLoop", 8 * Rate, Rate, MakeMusicLoop);
 
     /// <summary>Running engine: a 63 Hz tone with rich harmonics and a little rasp; loop it and drive its pitch from the speed.</summary>
     public static AudioClip EngineHum() => EngineHumClip.Value;
@@ -37,7 +38,7 @@ public static class GameSounds
     public static AudioClip UiClick() => UiClickClip.Value;
 
     /// <summary>Eight seconds of light, upbeat music (four bars at 120 beats a minute) that loop without a seam.</summary>
-    public static AudioClip MusicLoop() => MusicLoopClip.Value;
+    public static AudioClip MusicLoop() => MusicLoopClip;
 
     private static AudioClip MakeEngineHum()
     {
@@ -171,7 +172,7 @@ public static class GameSounds
         return new AudioClip("UiClick", s, Rate);
     }
 
-    private static AudioClip MakeMusicLoop()
+    private static float[] MakeMusicLoop()
     {
         const float bpm = 120f;
         const float beat = 60f / bpm;
@@ -221,7 +222,7 @@ public static class GameSounds
 
         Synth.SoftSaturate(s, 0.9f);
         Synth.Normalize(s, 0.55f);
-        return new AudioClip("MusicLoop", s, Rate);
+        return s;
     }
 
     private static float Pad(float phase, float t, float length)

@@ -9,12 +9,16 @@ public sealed class BreakButton : Component, IPointerDownHandler, IPointerUpHand
     public car? Carcontroller;
     public SceneObject? BreakLight;
 
+    // Pointers and keys holding the pedal now: the mouse and a key can hold it at once.
+    private int holders;
+
     protected override void OnStart() => Schedule(nameof(SetCar), 1f);
 
     public void SetCar() => Carcontroller = ChaseTarget.Car(Runtime);
 
     public void OnPointerDown(PointerEvent e)
     {
+        holders++;
         if (Carcontroller is null)
         {
             return;
@@ -31,9 +35,11 @@ public sealed class BreakButton : Component, IPointerDownHandler, IPointerUpHand
         BreakLight?.SetActive(true);
     }
 
+    /// <summary>Lets go of the brake once the last pointer or key holding the pedal is up.</summary>
     public void OnPointerUp(PointerEvent e)
     {
-        if (Carcontroller is null)
+        holders = Math.Max(0, holders - 1);
+        if (holders > 0 || Carcontroller is null)
         {
             return;
         }
@@ -45,6 +51,7 @@ public sealed class BreakButton : Component, IPointerDownHandler, IPointerUpHand
     // Hidden under a panel, the pedal is let go: its pointer or key can no longer release it.
     protected override void OnDisable()
     {
+        holders = 0;
         if (Carcontroller is { BreakInput: true })
         {
             OnPointerUp(default);

@@ -17,6 +17,8 @@ namespace CarParking.Game.Vehicle;
 /// | Steer left/right  | Left/Right or A/D | left stick          |
 /// | Pause             | Escape or P       | Start               |
 ///
+/// The window losing its focus presses the pause button as well.
+///
 /// Forward puts the gear selector on D (the selector's change runs the gear shift) when it is on R,
 /// then holds the accelerator; reverse does the same with R. The pedals and the pause button are
 /// pressed through the event system, so whatever covers them blocks the keys too. Steering turns
@@ -42,6 +44,7 @@ public sealed class DesktopDriveControls : Component
     // What the devices asked for last frame, so controls get one press and one release per hold.
     private int drive;
     private bool braking;
+    private bool pauseWhenReachable;
 
     public static bool AsksForward(InputState input) => input.GetKey(Key.Up) || input.GetKey(Key.W) || input.GetAxis(GamepadAxis.RightTrigger) > AxisThreshold;
 
@@ -82,9 +85,27 @@ public sealed class DesktopDriveControls : Component
 
         Wheel?.SetDeviceSteer(SteeringReachable() ? SteerAmount(input) : 0f);
 
-        if (PauseButton is not null && (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.P) || input.GetButtonDown(GamepadButton.Start)))
+        // Losing the window's focus pauses too, through the same button (a desktop habit: the
+        // player is elsewhere). Nothing resumes when the focus comes back; Resume does. Where the
+        // button cannot be pressed yet (covered), the pause waits until it can, while unfocused.
+        if (input.FocusLostThisFrame)
+        {
+            pauseWhenReachable = true;
+        }
+
+        if (!input.Focused && pauseWhenReachable && PauseButton is not null && events.IsControlReachable(PauseButton.Object))
+        {
+            pauseWhenReachable = false;
+            events.ClickControl(PauseButton.Object);
+        }
+        else if (PauseButton is not null && (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.P) || input.GetButtonDown(GamepadButton.Start)))
         {
             events.ClickControl(PauseButton.Object);
+        }
+
+        if (input.Focused)
+        {
+            pauseWhenReachable = false;
         }
     }
 
@@ -104,6 +125,7 @@ public sealed class DesktopDriveControls : Component
         Wheel?.SetDeviceSteer(0f);
         drive = 0;
         braking = false;
+        pauseWhenReachable = false;
     }
 
     /// <summary>

@@ -13,26 +13,32 @@ public sealed class PointerHold : Component, IPointerDownHandler, IPointerUpHand
         this.onHold = onHold;
     }
 
-    private bool held;
+    // Pointers and keys holding the button now: the mouse and a key can hold it at once.
+    private int holders;
 
     public void OnPointerDown(PointerEvent e)
     {
-        held = true;
+        holders++;
         onHold(true);
     }
 
+    /// <summary>Lets go once the last pointer or key holding the button is up.</summary>
     public void OnPointerUp(PointerEvent e)
     {
-        held = false;
-        onHold(false);
+        holders = Math.Max(0, holders - 1);
+        if (holders == 0)
+        {
+            onHold(false);
+        }
     }
 
-    // Hidden, the button lets go of what it held: its pointer can no longer release it.
+    // Hidden, the button lets go of what it held: its pointers can no longer release it.
     protected override void OnDisable()
     {
-        if (held)
+        if (holders > 0)
         {
-            OnPointerUp(default);
+            holders = 0;
+            onHold(false);
         }
     }
 }

@@ -11,12 +11,16 @@ public sealed class RaceButton : Component, IPointerDownHandler, IPointerUpHandl
     /// <summary>The gear selector: 0 drive, 1 reverse.</summary>
     public Scrollbar? Gearbtn;
 
+    // Pointers and keys holding the pedal now: the mouse and a key can hold it at once.
+    private int holders;
+
     protected override void OnStart() => Schedule(nameof(SetCar), 1f);
 
     public void SetCar() => Carcontroller = ChaseTarget.Car(Runtime);
 
     public void OnPointerDown(PointerEvent e)
     {
+        holders++;
         if (Carcontroller is null || Gearbtn is null)
         {
             return;
@@ -33,14 +37,20 @@ public sealed class RaceButton : Component, IPointerDownHandler, IPointerUpHandl
         }
     }
 
+    /// <summary>Lets go of the car once the last pointer or key holding the pedal is up.</summary>
     public void OnPointerUp(PointerEvent e)
     {
-        if (Carcontroller is not null)
+        holders = Math.Max(0, holders - 1);
+        if (holders == 0 && Carcontroller is not null)
         {
             Carcontroller.RaceInput = 0f;
         }
     }
 
-    // Hidden under a panel, the pedal is let go: its pointer or key can no longer release it.
-    protected override void OnDisable() => OnPointerUp(default);
+    // Hidden under a panel, the pedal is let go: its pointers and keys can no longer release it.
+    protected override void OnDisable()
+    {
+        holders = 0;
+        OnPointerUp(default);
+    }
 }

@@ -73,6 +73,24 @@ public sealed class RenderingTests
     }
 
     [DesktopFact]
+    public void The_window_knows_its_renderer_and_smooths_edges_one_way()
+    {
+        var b = window.Backend;
+        Assert.False(string.IsNullOrEmpty(b.Renderer));
+        Assert.False(b.MultisamplingWorks && b.SmoothingPass, "two edge smoothings at once");
+        Assert.True(b.MultisamplingWorks || b.SmoothingPass, "no edge smoothing at all");
+        if (RenderTier.IsSoftwareRenderer(b.Renderer))
+        {
+            Assert.Equal(RenderQuality.Low, b.Tier.Quality);
+            Assert.False(b.MultisamplingWorks);
+        }
+
+        double fill = CarParking.Backend.Rendering.FillProbe.MillisecondsPerMegapixel();
+        output.WriteLine($"renderer '{b.Renderer}', tier {b.Tier.Quality}, fill {fill:F3} ms per megapixel");
+        Assert.True(double.IsFinite(fill) && fill > 0, $"fill probe gave {fill}");
+    }
+
+    [DesktopFact]
     public void The_lit_scene_shows_sky_shadows_and_objects_where_the_camera_puts_them()
     {
         var rt = new GameRuntime();
@@ -143,10 +161,66 @@ public sealed class RenderingTests
         Run(rt, 3);
         var stats = window.Backend.LastFrameStats;
         output.WriteLine($"draws {stats.DrawCalls}, batches {stats.StaticBatches}, triangles {stats.Triangles}");
-        // Ground and poles merge into a few batches per 64 m cell; two moving objects and the sky add three.
-        Assert.InRange(stats.StaticBatches, 2, 10);
-        Assert.InRange(stats.DrawCalls, 3, 14);
+        // Ground and poles merge into a batch or two per 24 m cell; two moving objects and the sky add three.
+        Assert.InRange(stats.StaticBatches, 2, 30);
+        Assert.InRange(stats.DrawCalls, 3, 34);
         Assert.True(stats.Triangles > 400 * 60, "the poles were not all drawn");
+    }
+
+    [DesktopFact]
+    public void Far_static_objects_draw_their_cheaper_mesh()
+    {
+        var rt = new GameRuntime();
+        var scene = new TestScene(rt, poles: 0);
+        var fine = MeshBuilder.Sphere(0.4f, 24);
+        var coarse = MeshBuilder.Box(new Vector3(0.8f, 0.8f, 0.8f));
+        for (int i = 0; i < 50; i++)
+        {
+            var o = rt.CreateObject("Ball" + i);
+            o.Transform.Position = new Vector3((i % 10) - 4.5f, 0.4f, 6f + (i / 10));
+            var r = o.AddComponent<MeshRenderer>();
+            r.IsStatic = true;
+            r.Mesh = fine;
+            r.LowDetailMesh = coarse;
+        }
+
+        Run(rt, 2);
+        int near = window.Backend.LastFrameStats.Triangles;
+        scene.Camera.Transform.Position += new Vector3(0, 0, -(window.Backend.Tier.DetailDistance + 30f));
+        Run(rt, 2);
+        int far = window.Backend.LastFrameStats.Triangles;
+
+        output.WriteLine($"triangles near {near}, far {far}");
+        Assert.True(near > 50 * (fine.Indices.Length / 3), "the near balls were not drawn in full");
+        Assert.True(far < near - (50 * ((fine.Indices.Length - coarse.Indices.Length) / 3) * 0.9), $"far {far} against near {near}");
+    }
+
+    [DesktopFact]
+    public void The_levels_shadows_are_kept_while_only_moving_things_move()
+    {
+        var rt = new GameRuntime();
+        var scene = new TestScene(rt);
+        var b = window.Backend;
+        Run(rt, 2);
+        int drawn = b.StaticShadowRedraws;
+
+        // The ball moves and its shadow with it; the level's part is not drawn again.
+        for (int i = 0; i < 3; i++)
+        {
+            scene.Ball.Transform.Position += new Vector3(0.3f, 0, 0);
+            Run(rt, 1);
+        }
+
+        Assert.Equal(drawn, b.StaticShadowRedraws);
+        Assert.True(b.LastFrameStats.ShadowTriangles > 0, "the moving objects cast no shadow");
+
+        // The sun turning, or the camera travelling far, draws it again.
+        scene.Sun.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 1.1f);
+        Run(rt, 1);
+        Assert.Equal(drawn + 1, b.StaticShadowRedraws);
+        scene.Camera.Transform.Position += new Vector3(30f, 0, 0);
+        Run(rt, 1);
+        Assert.Equal(drawn + 2, b.StaticShadowRedraws);
     }
 
     [DesktopFact]

@@ -102,4 +102,41 @@ public class AudioMixerTests
         new HeadlessHost(rt, 0.1f).StepFrames(3);
         Assert.Equal(0f, s.PlaybackTime);
     }
+
+    [Fact]
+    public void A_deferred_clip_is_made_only_when_a_device_mixes_it_and_stays_silent_until_then()
+    {
+        int made = 0;
+        var gate = new ManualResetEventSlim();
+        var clip = AudioClip.Deferred("late", 100, 1000, () =>
+        {
+            Interlocked.Increment(ref made);
+            gate.Wait(TimeSpan.FromSeconds(10));
+            return Enumerable.Repeat(0.5f, 100).ToArray();
+        });
+        Assert.Equal(0.1f, clip.Length, 4);
+
+        // Without a device the source runs on the frame clock and loops by the known length.
+        var rt = new GameRuntime();
+        var host = new HeadlessHost(rt, 0.1f);
+        var s = rt.CreateObject("speaker").AddComponent<AudioSource>();
+        s.Clip = clip;
+        s.Loop = true;
+        s.Play();
+        host.StepFrames(3);
+        Assert.True(s.IsPlaying);
+        Assert.Equal(0, made);
+
+        // The first mix starts making it on a worker and returns silence at once.
+        var mixer = AudioMixer.Of(rt);
+        mixer.DeviceAttached = true;
+        var output = new float[20];
+        mixer.Mix(output, 1000);
+        Assert.All(output, v => Assert.Equal(0f, v));
+        gate.Set();
+        Assert.True(SpinWait.SpinUntil(() => clip.IsReady, TimeSpan.FromSeconds(10)), "the clip was never made");
+        mixer.Mix(output, 1000);
+        Assert.Contains(output, v => v > 0.1f);
+        Assert.Equal(1, made);
+    }
 }

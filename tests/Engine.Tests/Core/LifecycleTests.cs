@@ -109,6 +109,24 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_component_switched_off_and_on_within_a_frame_steps_once_per_frame()
+    {
+        var (rt, host) = NewRuntime(0.02f);
+        var steps = new List<string>();
+        var r = rt.CreateObject("a").AddComponent(new Recorder { Steps = steps });
+        host.StepFrame();
+        r.Enabled = false;
+        r.Enabled = true;
+        r.Enabled = false;
+        r.Enabled = true;
+        steps.Clear();
+
+        host.StepFrames(2);
+
+        Assert.Equal(new[] { "r.physics", "r.update", "r.late", "r.physics", "r.update", "r.late" }, steps);
+    }
+
+    [Fact]
     public void Finding_sees_active_objects_only()
     {
         var (rt, _) = NewRuntime();

@@ -122,4 +122,35 @@ public class MovingColliderTests
         Assert.True(s.World.Raycast(new Vector3(2, 5, 1), -Vector3.UnitY, out var hit, 10f));
         Assert.Same(mesh, hit.Collider);
     }
+
+    [Fact]
+    public void Static_colliders_follow_their_own_moves_and_their_parents_between_steps()
+    {
+        var s = new PhysicsScene(0.02f);
+        var group = s.Runtime.CreateObject("Group");
+        var post = s.Runtime.CreateObject("Post", group);
+        post.AddComponent<BoxCollider>().Size = new Vector3(1, 1, 1);
+        var other = s.Runtime.CreateObject("Other");
+        other.AddComponent<BoxCollider>().Size = new Vector3(1, 1, 1);
+        other.Transform.Position = new Vector3(10, 0, 0);
+        s.Steps(3);
+
+        bool Hit(Vector3 at) => s.World.Raycast(at + new Vector3(0, 5, 0), -Vector3.UnitY, out _, 10f);
+
+        Assert.True(Hit(Vector3.Zero));
+
+        // The group moves, the post with it: the world sees it where it now is.
+        group.Transform.Position = new Vector3(0, 0, 5);
+        s.Steps(2);
+        Assert.False(Hit(Vector3.Zero));
+        Assert.True(Hit(new Vector3(0, 0, 5)));
+
+        // Many unmoved steps later the post itself moves, and the other collider still answers.
+        s.Steps(50);
+        post.Transform.LocalPosition = new Vector3(3, 0, 0);
+        s.Steps(1);
+        Assert.True(Hit(new Vector3(3, 0, 5)));
+        Assert.False(Hit(new Vector3(0, 0, 5)));
+        Assert.True(Hit(new Vector3(10, 0, 0)));
+    }
 }

@@ -1,4 +1,5 @@
 using CarParking.Engine.Diagnostics;
+using CarParking.Engine.Rendering;
 using CarParking.Game.Ads;
 using CarParking.Game.Platform;
 
@@ -27,6 +28,8 @@ public sealed class GameSettingsTests : IDisposable
         Assert.Equal(d.Links.Morvale, s.Links.Morvale);
         Assert.Equal(d.SimulatedAdNetwork.LoadDelaySeconds, s.SimulatedAdNetwork.LoadDelaySeconds);
         Assert.Equal(d.SimulatedAdNetwork.RewardedCountdownSeconds, s.SimulatedAdNetwork.RewardedCountdownSeconds);
+        Assert.Equal(RenderQuality.Auto, s.Quality);
+        Assert.Equal(RenderQuality.Low, GameSettings.Parse("{ \"graphics\": { \"quality\": \"low\" } }", "t.json").Quality);
         Assert.Equal(d.Ads.ConsentDebugGeography, s.Ads.ConsentDebugGeography);
         Assert.Equal(d.SimulatedNetworkTwo.RewardedVideoSeconds, s.SimulatedNetworkTwo.RewardedVideoSeconds);
         Assert.Equal(d.SimulatedConsent.Region, s.SimulatedConsent.Region);
@@ -73,6 +76,8 @@ public sealed class GameSettingsTests : IDisposable
     [InlineData("{ \"ads\": { \"testDeviceId\": \"ABC\" } }", "key 'ads.testDeviceId': expected 36 lower-case hexadecimal digits in groups of 8-4-4-4-12, found \"ABC\"")]
     [InlineData("{ \"links\": { \"rateUs\": \"ftp://x\" } }", "key 'links.rateUs': expected an http or https address, found \"ftp://x\"")]
     [InlineData("{ \"ads\": [] }", "key 'ads': expected an object, found a list")]
+    [InlineData("{ \"graphics\": { \"quality\": \"ultra\" } }", "key 'graphics.quality': expected one of auto, low, medium, high, found \"ultra\"")]
+    [InlineData("{ \"graphics\": { \"shadows\": 1 } }", "key 'graphics.shadows': unknown key")]
     [InlineData("{ \"simulatedConsent\": { \"failUpdate\": 1 } }", "key 'simulatedConsent.failUpdate': expected true or false, found the number 1")]
     [InlineData("{ \"ads\": { \"consentDebugGeography\": \"Europe\" } }", "key 'ads.consentDebugGeography': expected one of Disabled, EEA, NotEEA, found \"Europe\"")]
     [InlineData("{ \"ads\": { ", "not valid JSON at line 1")]

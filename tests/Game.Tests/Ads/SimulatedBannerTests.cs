@@ -60,4 +60,26 @@ public sealed class SimulatedBannerTests
         Assert.False(game.IsActive("AdBanner"));
         Assert.True(view.Size.IsAdaptive);
     }
+
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    public void An_adaptive_banner_asked_for_at_one_window_width_spans_the_window_after_a_resize(int width, int height)
+    {
+        var game = new AdsGame();
+        game.Network.Initialize(_ => { });
+        // Sized at the window's width when asked for, as the game does before its first frame.
+        game.Runtime.Input.ScreenSize = new System.Numerics.Vector2(1280f, 720f);
+        var view = game.Network.CreateBannerView(AdsGame.InterstitialId, game.Network.GetAnchoredAdaptiveSize(AdSize.FullWidth), AdPosition.Bottom);
+        view.Load(new AdRequest());
+        game.Settle();
+
+        game.Runtime.Input.ScreenSize = new System.Numerics.Vector2(width, height);
+        var rect = game.Runtime.Find("BannerAd")!.GetComponent<RectTransform>()!.Rect;
+        Assert.Equal(0f, rect.X, 0.5f);
+        Assert.Equal(width, rect.Max.X, 0.5f);
+        var play = game.Runtime.Find("AdBannerClick")!.GetComponent<RectTransform>()!.Rect;
+        Assert.True(play.X > 0f && play.Max.X <= width, $"the banner's Play button {play} is cut at {width}x{height}");
+    }
 }

@@ -30,6 +30,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--level 0", "--level must be a whole number, 1 or more (got '0').")]
     [InlineData("--seed 1.5", "--seed must be a whole number (got '1.5').")]
     [InlineData("--data-dir ''", "--data-dir must name a folder (got an empty value).")]
+    [InlineData("--quality ultra", "--quality must be low, medium or high (got 'ultra').")]
+    [InlineData("--quality auto", "--quality must be low, medium or high (got 'auto').")]
     [InlineData("--data-dir {file}", "--data-dir must name a folder, and '{file}' is a file.")]
     [InlineData("--report ''", "--report must name a file (got an empty value).")]
     [InlineData("--report {dir}", "--report must name a file, and '{dir}' is a folder.")]
@@ -54,13 +56,14 @@ public sealed class CommandLineTests : IDisposable
     {
         var o = CommandLine.Parse(
             ["--headless", "--frames", "90", "--frame-time", "0.02", "--scene", "GamePlay", "--car", "2", "--level", "7",
-             "--window", "1600x900", "--offline", "--seed", "-42", "--report", "-"],
+             "--window", "1600x900", "--offline", "--seed", "-42", "--report", "-", "--quality", "Medium"],
             out string? error,
             out _);
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.True(o.Headless);
         Assert.True(o.Offline);
+        Assert.Equal(Engine.Rendering.RenderQuality.Medium, o.Quality);
         Assert.Equal((90, 0.02f, "GamePlay", 2, 7, 1600, 900, -42, "-"),
             (o.Frames, o.FrameTime, o.Scene, o.Car, o.Level, o.WindowWidth, o.WindowHeight, o.Seed, o.ReportPath));
         Assert.Equal(3, CommandLine.Parse(["--scene", "3", "--car", "3"], out _, out _)!.Car);

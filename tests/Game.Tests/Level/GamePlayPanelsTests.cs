@@ -59,6 +59,24 @@ public class GamePlayPanelsTests
     }
 
     [Fact]
+    public void The_pause_panel_marks_the_music_track_that_plays()
+    {
+        Start();
+        Button("OnclickPauseBtn").Click();
+        Button("pausePanel/Card/GamePlaySoundChanger(2)").Click();
+        host.StepFrame();
+        Assert.Equal([false, false, true], Marked());
+
+        Button("pausePanel/Card/GamePlaySoundChanger(0)").Click();
+        host.StepFrame();
+        Assert.Equal([true, false, false], Marked());
+
+        bool[] Marked() => Enumerable.Range(0, 3)
+            .Select(i => rt.FindPath($"pausePanel/Card/GamePlaySoundChanger({i})")!.FindChild("Playing")!.ActiveSelf)
+            .ToArray();
+    }
+
+    [Fact]
     public void Pause_and_resume_buttons_and_the_keys_on_the_pause_panel()
     {
         Start();

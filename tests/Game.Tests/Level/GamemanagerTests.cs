@@ -147,6 +147,28 @@ public class GamemanagerTests
         Assert.Equal((3, "failed", 0), (gm.Stats.PoleHits, gm.Stats.Outcome, gm.Stats.ChancesLeft));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_first_levels_tutorial_goes_when_the_level_ends_either_way(bool reachesGoal)
+    {
+        f.Prefs.LevelPlay = 0;
+        var gm = f.Start();
+        Assert.True(f.Active("Tutorial"));
+        if (reachesGoal)
+        {
+            gm.LevelComplete();
+        }
+        else
+        {
+            gm.collisionCount = 0;
+            gm.levelFailed();
+        }
+
+        // Its prompt ("BREAK", a ring over a pedal) would otherwise sit over the congratulation or the failure.
+        Assert.False(f.Active("Tutorial"));
+    }
+
     [Fact]
     public void Every_hit_plays_the_hit_sound_and_the_music_goes_on()
     {

@@ -102,6 +102,25 @@ public sealed class LevelLoaderTests : IDisposable
     }
 
     [Fact]
+    public void Many_files_come_out_in_name_order_with_problems_in_order()
+    {
+        Directory.CreateDirectory(folder);
+        for (int n = 40; n >= 1; n--)
+        {
+            string text = n % 7 == 0 ? "{ \"name\": " : Good.Replace("Tiny", $"L{n}", StringComparison.Ordinal);
+            File.WriteAllText(Path.Combine(folder, $"level{n:00}.json"), text);
+        }
+
+        var log = new Logger();
+        var set = LevelLoader.LoadFolder(folder, log);
+
+        var good = Enumerable.Range(1, 40).Where(n => n % 7 != 0).Select(n => $"L{n}");
+        Assert.Equal(good, set.Levels.Select(l => l.Name));
+        Assert.Equal(["level07.json", "level14.json", "level21.json", "level28.json", "level35.json"], set.Problems.Select(p => p.FileName));
+        Assert.Equal(5, log.ErrorCount);
+    }
+
+    [Fact]
     public void A_missing_folder_gives_no_levels_and_one_error()
     {
         var log = new Logger();

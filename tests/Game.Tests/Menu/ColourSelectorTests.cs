@@ -101,6 +101,7 @@ public class ColourSelectorTests
         Assert.True(f.Active("NoInternet"));
         f.Host.StepSeconds(1.4f);
         Assert.True(f.Active("NoInternet"));
+        Assert.Null(f.Find("NoVideoNotice"));
         f.Host.StepSeconds(0.2f);
         Assert.False(f.Active("NoInternet"));
     }

@@ -100,6 +100,8 @@ public class GarageTests
         Assert.True(f.Active("NoInternet"));
         f.Host.StepSeconds(1.9f);
         Assert.True(f.Active("NoInternet"));
+        // The notice says it all: no second "No video available right now" over the colour bar.
+        Assert.Null(f.Find("NoVideoNotice"));
         f.Host.StepSeconds(0.2f);
         Assert.False(f.Active("NoInternet"));
         Assert.Equal(0, f.Prefs.Store.GetInt("CarIndex1"));
@@ -125,6 +127,50 @@ public class GarageTests
         f.Click("ChangeCar(Left)");
         f.Click("ChangeCar(Right)");
         Assert.False(f.Active("CarLock"));
+    }
+
+    [Fact]
+    public void Stepping_to_the_next_car_takes_the_unlock_notice_of_the_last_one_away()
+    {
+        var f = new MenuFixture().Start().Garage();
+        f.Click("ChangeCar(Right)");
+        f.Click("rewardedInters_noThanks");
+        f.Menu.CarUnlockSuccessfull();
+        Assert.True(f.Active("UnlockedPanel"));
+
+        // The next car is locked and opens its offer: "UNLOCKED!" must not sit over "FREE CAR!".
+        f.Click("ChangeCar(Right)");
+        Assert.True(f.Active("RewardIntersPanel"));
+        Assert.False(f.Active("UnlockedPanel"));
+
+        // An arrow that does not move the car leaves a fresh notice up.
+        f.Click("rewardedInters_noThanks");
+        for (int i = 0; i < 4; i++)
+        {
+            f.Prefs.SetCarUnlocked(i + 2, true);
+            f.Click("ChangeCar(Right)");
+        }
+
+        f.Menu.CarUnlockSuccessfull();
+        f.Click("ChangeCar(Right)");
+        Assert.Equal(5, f.Menu.CarIndex);
+        Assert.True(f.Active("UnlockedPanel"));
+    }
+
+    [Theory]
+    [InlineData("OnClickPlayGrage", "LevelPanel")]
+    [InlineData("OnClickBackMenue", "MainPanel")]
+    public void The_garage_s_notices_go_with_the_garage(string leave, string next)
+    {
+        var f = new MenuFixture(rewardedFill: false).Start().Garage();
+        f.Menu.CarUnlockSuccessfull();
+        f.Menu.NoInternet!.SetActive(true);
+
+        // Over the level grid the notice hid the first row of levels for 3 s.
+        f.Press(leave);
+        Assert.True(f.Active(next));
+        Assert.False(f.Active("UnlockedPanel"));
+        Assert.False(f.Active("NoInternet"));
     }
 
     [Fact]

@@ -258,4 +258,27 @@ public class MenueManagerTests
         f.Host.KeyUp(key);
         f.Host.StepFrame();
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(24)]
+    [InlineData(48)]
+    [InlineData(70)]
+    public void The_level_grid_opens_with_the_newest_unlocked_level_in_view(int unlocked)
+    {
+        f.Prefs.UnlockedLevel = unlocked;
+        f.Start(loadAds: false).Garage();
+        f.Press("OnClickPlayGrage");
+        Assert.True(f.Active("LevelPanel"));
+
+        var view = f.Obj("LevelScroll").GetComponent<RectTransform>()!.Rect;
+        int newest = Math.Min(unlocked, MenuFixture.Levels);
+        var button = f.Obj($"PanelLevelBtn/{newest}").GetComponent<RectTransform>()!.Rect;
+        Assert.True(button.Y >= view.Y && button.Max.Y <= view.Max.Y, $"level {newest} {button} is outside the grid's view {view}");
+        // The first row stays in view as long as the newest level lets it.
+        if (unlocked <= 10)
+        {
+            Assert.Equal(1f, f.Obj("LevelScroll").GetComponent<ScrollView>()!.NormalizedPosition.Y);
+        }
+    }
 }

@@ -163,6 +163,14 @@ public sealed class Autopilot : Component
 
     private void Drive(RouteLeg leg, Vector2 centre, Vector2 forward, float speed, float dt)
     {
+        // Someone else moved the selector (a player's key or tap during a demo): stop and put it back.
+        if (GearSelector is not null && GearSelector.Value != (leg.Reverse ? 1f : 0f))
+        {
+            Phase = AutopilotPhase.Stopping;
+            phaseTime = 0f;
+            return;
+        }
+
         float remaining = tracker!.Remaining;
         float cruise = leg.Reverse ? ReverseSpeed : DriveSpeed;
         float target = MathF.Min(cruise, MathF.Max(CreepSpeed, 1.1f * MathF.Sqrt(MathF.Max(0f, remaining))));

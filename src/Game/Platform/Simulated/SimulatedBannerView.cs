@@ -201,6 +201,14 @@ public sealed class SimulatedBannerView : IBannerView
         frame.OutlineColor = UiStyle.Outline;
         frame.OutlineWidth = 2f;
         var o = frame.Object;
+        if (Size.IsAdaptive)
+        {
+            // An anchored adaptive banner is as wide as the screen: it follows the window when it is resized.
+            var rect = o.GetComponent<RectTransform>()!;
+            rect.SetAnchors(new Vector2(0f, anchor.Y), new Vector2(1f, anchor.Y), anchor);
+            rect.SizeDelta = new Vector2(0f, size.Y);
+        }
+
         var badge = UiBuilder.Image(o, "AdBadge", UiAnchors.TopLeft, new Vector2(6f, -6f), new Vector2(96f, 34f), Color.FromBytes(255, 214, 64), 8f);
         GameUi.Text(badge.Object, "Label", "Test Ad", 22f, TextAlignment.Center, UiStyle.TextDark);
         bool tall = size.Y >= 300f;

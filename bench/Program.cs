@@ -1,0 +1,3 @@
+using BenchmarkDotNet.Running;
+
+BenchmarkSwitcher.FromAssembly(typeof(CarParking.Bench.GamePlaySteps).Assembly).Run(args);
