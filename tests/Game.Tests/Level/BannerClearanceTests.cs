@@ -13,9 +13,6 @@ namespace CarParking.Game.Tests.Level;
 /// <summary>The small banner at the top of a level against the badges and the pause button, at window shapes a desktop player can drag to.</summary>
 public class BannerClearanceTests
 {
-    private static bool Overlap(UiRect a, UiRect b) =>
-        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
-
     private static UiRect RectOf(GameRuntime rt, string name) =>
         (rt.Find(name) ?? throw new InvalidOperationException($"no '{name}'")).GetComponent<RectTransform>()!.Rect;
 
@@ -57,10 +54,10 @@ public class BannerClearanceTests
         var level = RectOf(rt, "LevelBadge");
         var chances = RectOf(rt, "ChancesBadge");
         var pause = RectOf(rt, nameof(Gamemanager.OnclickPauseBtn));
-        Assert.False(Overlap(banner, level), $"banner {banner} over the level badge {level}");
-        Assert.False(Overlap(banner, chances), $"banner {banner} over the chances badge {chances}");
-        Assert.False(Overlap(banner, pause), $"banner {banner} over the pause button {pause}");
-        Assert.False(Overlap(level, chances), $"level badge {level} over the chances badge {chances}");
+        Assert.True(ScreenRects.Apart(banner, level), $"banner {banner} over the level badge {level}");
+        Assert.True(ScreenRects.Apart(banner, chances), $"banner {banner} over the chances badge {chances}");
+        Assert.True(ScreenRects.Apart(banner, pause), $"banner {banner} over the pause button {pause}");
+        Assert.True(ScreenRects.Apart(level, chances), $"level badge {level} over the chances badge {chances}");
         Assert.True(level.Y + level.Height <= height && pause.Y >= 0f, "a piece left the window");
     }
 

@@ -182,10 +182,9 @@ public sealed class SplashTests : IDisposable
         g.Runtime.Input.ScreenSize = new System.Numerics.Vector2(width, height);
         g.StartSplash();
         g.Host.StepSeconds(1f);
-        var screen = new UiRect(0f, 0f, width, height);
+        var screen = new System.Numerics.Vector2(width, height);
         UiRect Rect(string name) => (g.Runtime.Find(name) ?? throw new InvalidOperationException($"no '{name}'")).GetComponent<RectTransform>()!.Rect;
-        bool Inside(UiRect r) => r.X >= screen.X - 0.5f && r.Y >= screen.Y - 0.5f && r.X + r.Width <= screen.Width + 0.5f && r.Y + r.Height <= screen.Height + 0.5f;
-        static bool Apart(UiRect a, UiRect b) => a.X >= b.X + b.Width || b.X >= a.X + a.Width || a.Y >= b.Y + b.Height || b.Y >= a.Y + a.Height;
+        bool Inside(UiRect r) => ScreenRects.Inside(r, screen);
 
         Assert.True(Inside(Rect("ConsentCard")), $"the consent form {Rect("ConsentCard")} leaves the {width}x{height} window");
         g.Click("ConsentAgree");
@@ -196,7 +195,7 @@ public sealed class SplashTests : IDisposable
             Assert.True(Inside(Rect(name)), $"'{name}' {Rect(name)} leaves the {width}x{height} window");
         }
 
-        Assert.True(Apart(Rect("Title"), Rect("privacypanel")), "the title runs into the notice");
+        Assert.True(ScreenRects.Apart(Rect("Title"), Rect("privacypanel")), "the title runs into the notice");
         // At 16:9 the subtitle's middle sits 0.42 of the title's height below the title's.
         var (title, sub) = (Rect("Title"), Rect("Subtitle"));
         Assert.True(title.Center.Y - sub.Center.Y >= 0.4f * title.Height, $"the title {title} runs into its subtitle {sub}");
