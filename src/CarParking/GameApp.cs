@@ -7,6 +7,7 @@ using CarParking.Engine.Scripting;
 using CarParking.Engine.Storage;
 using CarParking.Game.Ads;
 using CarParking.Game.Level;
+using CarParking.Game.Level.Aids;
 using CarParking.Game.Level.Autopilot;
 using CarParking.Game.Platform;
 using CarParking.Game.Platform.Hosted;
@@ -61,6 +62,10 @@ public sealed class GameApp : IDisposable
             SaveProblemHint = ", or start the game with --data-dir naming a folder that is",
         };
         Runtime = new GameRuntime(App, prefs, log);
+        if (dataDirProblem is null)
+        {
+            GhostStore.Of(Runtime).UseFolder(Path.Combine(DataDir, GhostStore.FolderName));
+        }
         try
         {
             Settings = options.SettingsPath is null ? GameSettings.LoadOrDefaults(GameSettings.DefaultPath, log) : GameSettings.Load(options.SettingsPath);
@@ -174,6 +179,17 @@ public sealed class GameApp : IDisposable
         yield return new("outcome", stats.Outcome);
         yield return new("pole_hits", stats.PoleHits);
         yield return new("chances_left", stats.ChancesLeft);
+        if (stats.Grade is { } grade)
+        {
+            yield return new("grade", new JsonObject
+            {
+                ["centred_percent"] = grade.CentredPercent,
+                ["straight_degrees"] = grade.StraightDegrees,
+                ["seconds"] = grade.Seconds,
+                ["touches"] = grade.Touches,
+                ["stars"] = grade.Stars,
+            });
+        }
     }
 
     /// <summary>The settings file's values (content/settings.json or --settings).</summary>

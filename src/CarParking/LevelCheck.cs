@@ -4,6 +4,7 @@ using CarParking.Engine;
 using CarParking.Engine.Diagnostics;
 using CarParking.Engine.Hosting;
 using CarParking.Game.Level;
+using CarParking.Game.Level.Aids;
 using CarParking.Game.Level.Autopilot;
 using CarParking.Game.Level.Format;
 using CarParking.Game.Platform;
@@ -16,7 +17,8 @@ namespace CarParking;
 /// <summary>
 /// Proves every level can be finished: the autopilot drives each level with each car from a fresh
 /// load of the gameplay scene, headless and at a fixed frame time, levels in parallel on all cores.
-/// One line per level and car; the check passes only when every run reaches the goal with no pole hit.
+/// One line per level and car, with the grade of the parking and the ghost the run left; the check
+/// passes only when every run reaches the goal with no pole hit.
 /// </summary>
 public static class LevelCheck
 {
@@ -25,7 +27,8 @@ public static class LevelCheck
 
     public const float FrameTime = 0.02f;
 
-    public static int Run(TextWriter output, string? folder = null, IReadOnlyList<int>? onlyLevels = null, IReadOnlyList<int>? onlyCars = null, int? threads = null)
+    /// <param name="ghostFolder">Where the runs' ghosts are kept as files (a data folder's ghosts/); null keeps each in its run only.</param>
+    public static int Run(TextWriter output, string? folder = null, IReadOnlyList<int>? onlyLevels = null, IReadOnlyList<int>? onlyCars = null, int? threads = null, string? ghostFolder = null)
     {
         folder ??= LevelLoader.DefaultFolder;
         var set = LevelLoader.LoadFolder(folder, new Logger());
@@ -55,7 +58,7 @@ public static class LevelCheck
         var wall = Stopwatch.StartNew();
         Parallel.For(0, runs.Count, new ParallelOptions { MaxDegreeOfParallelism = threads ?? Environment.ProcessorCount }, i =>
         {
-            results[i] = Drive(runs[i].Level, runs[i].Car, folder);
+            results[i] = Drive(runs[i].Level, runs[i].Car, folder, ghostFolder);
         });
         wall.Stop();
 
@@ -91,9 +94,14 @@ public static class LevelCheck
     /// A fresh run in the gameplay scene on one level with one car, headless at the check's frame
     /// step, as a new installation would start it past the menu; sound off.
     /// </summary>
-    public static (GameRuntime Runtime, HeadlessHost Host) StartLevel(int levelNumber, int carIndex, bool autopilot, string? folder = null)
+    public static (GameRuntime Runtime, HeadlessHost Host) StartLevel(int levelNumber, int carIndex, bool autopilot, string? folder = null, string? ghostFolder = null)
     {
         var rt = new GameRuntime();
+        if (ghostFolder is not null)
+        {
+            GhostStore.Of(rt).UseFolder(ghostFolder);
+        }
+
         AdPlatform.UseSimulated(rt, new SimulatedAdNetworkOptions { Seed = 1 });
         var prefs = GamePrefs.Of(rt);
         prefs.ApplyStartupDefaults();
@@ -113,9 +121,9 @@ public static class LevelCheck
     }
 
     /// <summary>One run: a fresh runtime, the gameplay scene with the autopilot, until the level ends.</summary>
-    public static LevelRun Drive(int levelNumber, int carIndex, string? folder = null)
+    public static LevelRun Drive(int levelNumber, int carIndex, string? folder = null, string? ghostFolder = null)
     {
-        var (rt, host) = StartLevel(levelNumber, carIndex, autopilot: true, folder);
+        var (rt, host) = StartLevel(levelNumber, carIndex, autopilot: true, folder, ghostFolder);
         try
         {
             host.StepFrame();
@@ -144,7 +152,12 @@ public static class LevelCheck
             string outcome = stats.Outcome == LevelStats.Playing
                 ? pilot is null ? "no autopilot" : pilot.Phase == AutopilotPhase.Stuck ? "stuck: " + pilot.Problem : "timed out"
                 : stats.Outcome;
-            return new LevelRun(levelNumber, carIndex, outcome, stats.PoleHits, (float)rt.Time.Time, tightest, gm is not null && stats.Level == levelNumber);
+            var ghost = GhostStore.Of(rt).Load(levelNumber, carIndex, rt.Log);
+            return new LevelRun(levelNumber, carIndex, outcome, stats.PoleHits, (float)rt.Time.Time, tightest, gm is not null && stats.Level == levelNumber)
+            {
+                Grade = stats.Grade,
+                GhostPoses = ghost?.Count ?? 0,
+            };
         }
         finally
         {

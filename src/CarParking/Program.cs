@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using CarParking.Backend;
 using CarParking.Backend.Rendering;
 using CarParking.Backend.Ui;
+using CarParking.Game.Level.Aids;
 
 namespace CarParking;
 
@@ -24,7 +25,9 @@ public static class Program
 
         if (options.CheckLevels)
         {
-            return LevelCheck.Run(Console.Out, onlyLevels: options.Level is int l ? [l] : null, onlyCars: options.Car is int c ? [c] : null);
+            // With --data-dir the runs' ghosts go into that data folder, as a player's would.
+            string? ghosts = options.DataDir is null ? null : Path.Combine(Path.GetFullPath(options.DataDir), GhostStore.FolderName);
+            return LevelCheck.Run(Console.Out, onlyLevels: options.Level is int l ? [l] : null, onlyCars: options.Car is int c ? [c] : null, ghostFolder: ghosts);
         }
 
         GameApp app;

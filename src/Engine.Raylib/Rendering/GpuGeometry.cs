@@ -16,6 +16,12 @@ internal sealed class GpuGeometry : IDisposable
 
     private readonly List<Chunk> chunks = new();
 
+    // Kept for meshes rewritten in place (guide lines, trails): their next upload reuses these.
+    private GpuVertex[]? refreshVertices;
+    private ushort[]? refreshIndices;
+    private int vertexCount;
+    private int indexCount;
+
     public IReadOnlyList<Chunk> Chunks => chunks;
 
     public int TriangleCount { get; private set; }
@@ -36,7 +42,7 @@ internal sealed class GpuGeometry : IDisposable
     /// <summary>Uploads vertices and sub-mesh index ranges, splitting where a chunk would pass 65535 vertices.</summary>
     public static GpuGeometry Upload(GpuVertex[] vertices, int[] indices, IReadOnlyList<SubMesh> subMeshes, Bounds bounds)
     {
-        var g = new GpuGeometry { Bounds = bounds, TriangleCount = indices.Length / 3 };
+        var g = new GpuGeometry { Bounds = bounds, TriangleCount = indices.Length / 3, vertexCount = vertices.Length, indexCount = indices.Length };
         foreach (var part in Split(vertices, indices, subMeshes))
         {
             var chunk = g.Make(part.Vertices, part.Indices);
@@ -133,9 +139,56 @@ internal sealed class GpuGeometry : IDisposable
         return parts;
     }
 
+    /// <summary>
+    /// Writes a changed mesh into the buffers it was uploaded to, when it still has the same
+    /// vertex and index counts and fits one vertex array; false when it has to be uploaded anew.
+    /// Allocates nothing after its first use, so a mesh edited every frame costs no garbage.
+    /// </summary>
+    public unsafe bool TryRefresh(Mesh mesh)
+    {
+        if (chunks.Count != 1 || mesh.VertexCount != vertexCount || mesh.Indices.Length != indexCount || mesh.SubMeshes.Count != 1)
+        {
+            return false;
+        }
+
+        refreshVertices ??= new GpuVertex[vertexCount];
+        refreshIndices ??= new ushort[indexCount];
+        Interleave(mesh, refreshVertices);
+        var indices = mesh.Indices;
+        for (int i = 0; i < indices.Length; i++)
+        {
+            refreshIndices[i] = (ushort)indices[i];
+        }
+
+        // Binding an element buffer changes the bound vertex array's own: bind this geometry's
+        // array first, so the update cannot re-point another mesh at these indices.
+        var c = chunks[0];
+        Rlgl.EnableVertexArray(c.Vao);
+        fixed (GpuVertex* pv = refreshVertices)
+        {
+            Rlgl.UpdateVertexBuffer(c.Vbo, pv, vertexCount * GpuVertex.Size, 0);
+        }
+
+        fixed (ushort* pi = refreshIndices)
+        {
+            Rlgl.UpdateVertexBufferElements(c.Ebo, pi, indexCount * sizeof(ushort), 0);
+        }
+
+        Rlgl.DisableVertexArray();
+
+        Bounds = mesh.Bounds;
+        return true;
+    }
+
     public static GpuVertex[] Interleave(Mesh mesh)
     {
         var v = new GpuVertex[mesh.VertexCount];
+        Interleave(mesh, v);
+        return v;
+    }
+
+    private static void Interleave(Mesh mesh, GpuVertex[] v)
+    {
         var colors = mesh.Colors;
         uint white = GpuVertex.Pack(CarParking.Engine.Rendering.Color.White);
         for (int i = 0; i < v.Length; i++)
@@ -148,8 +201,6 @@ internal sealed class GpuGeometry : IDisposable
                 Color = colors is null ? white : GpuVertex.Pack(colors[i]),
             };
         }
-
-        return v;
     }
 
     private unsafe Chunk Make(GpuVertex[] vertices, ushort[] indices)

@@ -20,7 +20,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly Logger log;
     private readonly FrameStages stages;
     private readonly TextureCache textures;
-    private readonly UsageCache<Mesh, GpuGeometry> meshes = new(Upload, static m => m.Version, static g => g.Dispose());
+    private readonly UsageCache<Mesh, GpuGeometry> meshes = new(Upload, static m => m.Version, static g => g.Dispose(), static (m, g) => g.TryRefresh(m));
     private readonly StaticBatcher statics = new();
     private readonly GpuProgram lit;
     private readonly GpuProgram depth;

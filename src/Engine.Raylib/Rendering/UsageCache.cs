@@ -14,13 +14,16 @@ internal sealed class UsageCache<TKey, TValue>
     private readonly Func<TKey, TValue> create;
     private readonly Func<TKey, int> version;
     private readonly Action<TValue> release;
+    private readonly Func<TKey, TValue, bool>? refresh;
     private long frame;
 
-    public UsageCache(Func<TKey, TValue> create, Func<TKey, int> version, Action<TValue> release)
+    /// <param name="refresh">Brings a value up to a changed key in place when it can (true), sparing a release and create.</param>
+    public UsageCache(Func<TKey, TValue> create, Func<TKey, int> version, Action<TValue> release, Func<TKey, TValue, bool>? refresh = null)
     {
         this.create = create;
         this.version = version;
         this.release = release;
+        this.refresh = refresh;
     }
 
     private sealed class Entry
@@ -42,8 +45,12 @@ internal sealed class UsageCache<TKey, TValue>
         {
             if (e.Version != v)
             {
-                release(e.Value);
-                e.Value = create(key);
+                if (refresh is null || !refresh(key, e.Value))
+                {
+                    release(e.Value);
+                    e.Value = create(key);
+                }
+
                 e.Version = v;
             }
 

@@ -264,15 +264,22 @@ public static class GamePlayPanels
         return t;
     }
 
+    /// <summary>Height on the pause card of the row the driving aids put their switches in.</summary>
+    public const float PauseAidsRowY = -75f;
+
+    /// <summary>Heights on the completion card of the stars and of the first row of the grade's lines.</summary>
+    public const float CompleteStarsY = 200f;
+    public const float CompleteLinesY = 80f;
+
     private static SceneObject BuildPausePanel(SceneObject canvas, Gamemanager gm, int soundTracks)
     {
-        var panel = Modal(canvas, "pausePanel", "PAUSED", UiStyle.Info, new Vector2(1080f, 720f), out var card);
-        var resume = Action(card, nameof(Gamemanager.OnclickResume), "RESUME", GameIcons.Play, UiStyle.Accent, 0f, 140f, 560f, gm.OnclickResume);
+        var panel = Modal(canvas, "pausePanel", "PAUSED", UiStyle.Info, new Vector2(1080f, 880f), out var card);
+        var resume = Action(card, nameof(Gamemanager.OnclickResume), "RESUME", GameIcons.Play, UiStyle.Accent, 0f, 220f, 560f, gm.OnclickResume);
         panel.AddComponent<ResumeKeys>().resumeButton = resume;
-        Action(card, nameof(Gamemanager.OnclickRestart), "RESTART", GameIcons.Restart, UiStyle.Info, -200f, -10f, 360f, gm.OnclickRestart);
-        Action(card, nameof(Gamemanager.OnclickHome), "HOME", GameIcons.Home, UiStyle.Primary, 200f, -10f, 360f, gm.OnclickHome);
+        Action(card, nameof(Gamemanager.OnclickRestart), "RESTART", GameIcons.Restart, UiStyle.Info, -200f, 70f, 360f, gm.OnclickRestart);
+        Action(card, nameof(Gamemanager.OnclickHome), "HOME", GameIcons.Home, UiStyle.Primary, 200f, 70f, 360f, gm.OnclickHome);
 
-        Line(card, "MusicCaption", "MUSIC", -130f, 36f);
+        Line(card, "MusicCaption", "MUSIC", -175f, 36f);
         float spacing = 180f;
         float first = -(soundTracks - 1) * spacing * 0.5f;
         var highlight = card.AddComponent<TrackHighlight>();
@@ -282,7 +289,7 @@ public static class GamePlayPanels
         {
             int track = i;
             string name = $"{nameof(Gamemanager.GamePlaySoundChanger)}({i.ToString(CultureInfo.InvariantCulture)})";
-            var b = GameUi.Button(card, name, (i + 1).ToString(CultureInfo.InvariantCulture), UiAnchors.Center, new Vector2(first + i * spacing, -240f), new Vector2(150f, 110f), UiStyle.PanelLight, GameIcons.Music, 44f);
+            var b = GameUi.Button(card, name, (i + 1).ToString(CultureInfo.InvariantCulture), UiAnchors.Center, new Vector2(first + i * spacing, -280f), new Vector2(150f, 110f), UiStyle.PanelLight, GameIcons.Music, 44f);
             b.AddListener(() => gm.GamePlaySoundChanger(track));
             var mark = UiBuilder.Image(b.Object, "Playing", UiAnchors.Center, Vector2.Zero, new Vector2(168f, 128f), Color.Clear, 30f);
             mark.OutlineColor = Gold;
@@ -309,19 +316,19 @@ public static class GamePlayPanels
 
     private static SceneObject BuildCompletePanel(SceneObject canvas, Gamemanager gm)
     {
-        var panel = Modal(canvas, "compleatPanel", "LEVEL COMPLETE!", UiStyle.Accent, new Vector2(1080f, 720f), out var card);
+        var panel = Modal(canvas, "compleatPanel", "LEVEL COMPLETE!", UiStyle.Accent, new Vector2(1080f, 860f), out var card);
         for (int i = -1; i <= 1; i++)
         {
             var star = GameUi.Icon(card, "Star" + (i + 2).ToString(CultureInfo.InvariantCulture), GameIcons.Star, Gold);
             float size = i == 0 ? 170f : 130f;
-            UiBuilder.Place(star.Object, UiAnchors.Center, new Vector2(i * 190f, i == 0 ? 150f : 125f), new Vector2(size, size));
+            UiBuilder.Place(star.Object, UiAnchors.Center, new Vector2(i * 190f, CompleteStarsY + (i == 0 ? 25f : 0f)), new Vector2(size, size));
         }
 
-        Line(card, "CompleteText", "Perfectly parked!", 20f, 46f, UiStyle.TextLight);
-        Action(card, nameof(Gamemanager.OnclickNext), "NEXT", GameIcons.Next, UiStyle.Accent, 0f, -120f, 620f, gm.OnclickNext);
+        Line(card, "CompleteText", "Perfectly parked!", 50f, 46f, UiStyle.TextLight);
+        Action(card, nameof(Gamemanager.OnclickNext), "NEXT", GameIcons.Next, UiStyle.Accent, 0f, -135f, 620f, gm.OnclickNext);
         // As wide as on the pause panel: at 300 the RESTART label ran into the button's edge.
-        Action(card, nameof(Gamemanager.OnclickRestart), "RESTART", GameIcons.Restart, UiStyle.Info, -200f, -270f, 360f, gm.OnclickRestart);
-        Action(card, nameof(Gamemanager.OnclickHome), "HOME", GameIcons.Home, UiStyle.Primary, 200f, -270f, 360f, gm.OnclickHome);
+        Action(card, nameof(Gamemanager.OnclickRestart), "RESTART", GameIcons.Restart, UiStyle.Info, -200f, -285f, 360f, gm.OnclickRestart);
+        Action(card, nameof(Gamemanager.OnclickHome), "HOME", GameIcons.Home, UiStyle.Primary, 200f, -285f, 360f, gm.OnclickHome);
         return panel;
     }
 

@@ -164,13 +164,39 @@ public static partial class LevelBuilder
         c.Center = new Vector3(0, LevelKit.DeckThickness * 0.5f, 0);
     }
 
-    private static void AddGoal(GameRuntime rt, SceneObject root, LevelGoal g, LevelKit kit)
+    /// <summary>
+    /// Seconds a careful driver needs for a level: the route at a parking pace of 2 m/s, its
+    /// waits, and ten seconds to line up; 60 for a level without a route.
+    /// </summary>
+    public static float ParSeconds(LevelData level)
     {
+        if (level.Route.Count < 2)
+        {
+            return 60f;
+        }
+
+        float metres = 0f, waits = 0f;
+        for (int i = 1; i < level.Route.Count; i++)
+        {
+            metres += Vector2.Distance(LevelGeometry.Point(level.Route[i - 1].At), LevelGeometry.Point(level.Route[i].At));
+            waits += level.Route[i].Wait;
+        }
+
+        return MathF.Ceiling((metres / 2f) + waits + 10f);
+    }
+
+    private static void AddGoal(GameRuntime rt, SceneObject root, LevelData level, LevelKit kit)
+    {
+        var g = level.Goal!;
         var size = LevelGeometry.Point(g.Size);
         var o = rt.CreateObject("CompleteObject", root);
         o.Tag = CarPlay.GoalTag;
         o.Transform.LocalPosition = LevelGeometry.World(g.At, g.Y);
         o.Transform.LocalRotation = LevelGeometry.Heading(g.Heading);
+        var bay = o.AddComponent<Aids.ParkingBay>();
+        bay.Width = size.X;
+        bay.Length = size.Y;
+        bay.ParSeconds = ParSeconds(level);
         var trigger = o.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Size = new Vector3(MathF.Max(0.4f, size.X - 0.6f), 2f, GoalTriggerDepth);

@@ -44,7 +44,7 @@ public static partial class LevelBuilder
             AddRamp(rt, root, level.Ramps[i], i, kit);
         }
 
-        AddGoal(rt, root, level.Goal!, kit);
+        AddGoal(rt, root, level, kit);
         for (int i = 0; i < level.Lifts.Count; i++)
         {
             AddLift(rt, root, level.Lifts[i], i, kit);

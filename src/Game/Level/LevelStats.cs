@@ -24,9 +24,13 @@ public sealed class LevelStats
     /// <summary>The figures of a run, kept in its registry.</summary>
     public static LevelStats For(Engine.GameRuntime runtime) => runtime.Services.GetOrAdd(static _ => new LevelStats());
 
+    /// <summary>How the car was parked, once the goal was reached with the grade on; null before.</summary>
+    public Aids.ParkingGrade? Grade { get; internal set; }
+
     internal void Begin(int levelNumber, int chances)
     {
         Level = levelNumber;
+        Grade = null;
         Outcome = Playing;
         PoleHits = 0;
         ChancesLeft = Math.Max(0, chances);

@@ -383,6 +383,7 @@ public static class MenuPanels
             var b = GameUi.Button(content, number, number, UiAnchors.TopLeft, Vector2.Zero, new Vector2(Cell, Cell), UiStyle.Info, null, 60f);
             b.Interactable = false;
             b.AddListener(() => m.OnClickLevel(index));
+            AddBestStars(b.Object, GameNumbering.LevelNumber(i), Cell);
             // A locked level covers its button: the padlock over a small level number.
             var shade = UiBuilder.Image(b.Object, "Lock", UiAnchors.Center, Vector2.Zero, new Vector2(Cell, Cell), LockedLevel, UiStyle.ButtonRadius);
             shade.GradientBottom = UiStyle.Darker(LockedLevel, 0.25f);
@@ -403,6 +404,24 @@ public static class MenuPanels
         m.PanelLevelBtn = content;
         grid.LevelsUnlock = locks;
         return panel;
+    }
+
+    /// <summary>The level's best grade along the bottom of its button, under the number (the lock covers it while locked).</summary>
+    private static void AddBestStars(SceneObject button, int levelNumber, float cell)
+    {
+        var row = UiBuilder.Group(button, "BestStars");
+        UiBuilder.Place(row, UiAnchors.Bottom, new Vector2(0f, 14f), new Vector2(cell - 30f, 30f), new Vector2(0.5f, 0f));
+        var stars = button.AddComponent<LevelBestStars>();
+        stars.LevelNumber = levelNumber;
+        stars.Row = row;
+        stars.Label = button.FindChild("Label")?.GetComponent<RectTransform>();
+        for (int k = -1; k <= 1; k++)
+        {
+            var star = GameUi.Icon(row, "Star" + (k + 2).ToString(CultureInfo.InvariantCulture), GameIcons.Star);
+            UiBuilder.Place(star.Object, UiAnchors.Center, new Vector2(k * 32f, 0f), new Vector2(30f, 30f));
+            star.RaycastTarget = false;
+            stars.Stars.Add(star);
+        }
     }
 
     // ---- unlock offer ----
@@ -434,14 +453,43 @@ public static class MenuPanels
 
     // ---- pop-ups and notices ----
 
+    /// <summary>The driving aids' switches in two rows under a caption, on a dark band.</summary>
+    private static void AidRows(SceneObject card, float y)
+    {
+        var band = UiBuilder.Image(card, "Aids", UiAnchors.Center, new Vector2(0f, y - 50f), new Vector2(1000f, 210f), UiStyle.PanelDark, 30f);
+        band.OutlineColor = UiStyle.Outline;
+        band.OutlineWidth = 2f;
+        band.RaycastTarget = false;
+        var caption = GameUi.Text(band.Object, "AidsCaption", "DRIVING AIDS", 30f, color: UiStyle.TextMuted);
+        UiBuilder.Place(caption.Object, UiAnchors.Top, new Vector2(0f, -26f), new Vector2(600f, 40f));
+        caption.RaycastTarget = false;
+        var switches = card.AddComponent<AidSwitches>();
+        switches.GuideLines = AidToggle(band.Object, "GuideLinesToggle", "GUIDE LINES", -330f, 10f);
+        switches.Ghost = AidToggle(band.Object, "GhostToggle", "GHOST", 0f, 10f);
+        switches.CarUp = AidToggle(band.Object, "CarUpToggle", "CAR-UP VIEW", 330f, 10f);
+        switches.Replay = AidToggle(band.Object, "ReplayToggle", "REPLAYS", -165f, -65f);
+        switches.Grade = AidToggle(band.Object, "GradeToggle", "PARKING GRADE", 165f, -65f);
+    }
+
+    private static Toggle AidToggle(SceneObject band, string name, string label, float x, float y)
+    {
+        var toggle = GameUi.Toggle(band, name, UiAnchors.Center, new Vector2(x - 110f, y), 56f, true);
+        var text = GameUi.Text(band, name + "Label", label, 28f, TextAlignment.Left, UiStyle.TextLight);
+        UiBuilder.Place(text.Object, UiAnchors.Center, new Vector2(x + 35f, y), new Vector2(230f, 50f));
+        text.ShrinkToFit = true;
+        text.RaycastTarget = false;
+        return toggle;
+    }
+
     private static SceneObject[] BuildPopups(SceneObject canvas, MenueManager m)
     {
         // The exit question frames the rectangle banner (placed at the screen's centre); offline the
         // frame goes and the question under it shows.
         var exit = Popup(canvas, m, "ExitPanel", "EXIT GAME?", UiStyle.Danger, "Are you sure you want to leave?", "EXIT", "STAY", GameIcons.Close, new Vector2(1100f, 920f), 20f, -375f);
         BuildExitAd(exit.FindChild("Card")!);
-        var settings = Popup(canvas, m, "SettingsPanel", "SETTINGS", UiStyle.Info, null, null, "CLOSE", GameIcons.Check);
-        SoundPair(settings.FindChild("Card")!, m, UiAnchors.Center, new Vector2(0f, 60f));
+        var settings = Popup(canvas, m, "SettingsPanel", "SETTINGS", UiStyle.Info, null, null, "CLOSE", GameIcons.Check, new Vector2(1100f, 840f), 80f, -335f);
+        SoundPair(settings.FindChild("Card")!, m, UiAnchors.Center, new Vector2(0f, 110f));
+        AidRows(settings.FindChild("Card")!, -90f);
         var rate = Popup(canvas, m, "RateUsPanel", "RATE US", UiStyle.Primary, "Enjoying the game? Give it five stars!", "RATE NOW", "LATER", GameIcons.Star);
         Stars(rate.FindChild("Card")!);
         var privacy = Popup(canvas, m, "PrivacyPanel", "PRIVACY", UiStyle.Info, "Read how we look after your data.", "READ", "CLOSE", GameIcons.Info);

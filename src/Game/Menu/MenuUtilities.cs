@@ -66,15 +66,15 @@ public static class MenuUtilities
         var card = Card(keys, "SettingsPanel");
         foreach (var button in card.FindChild("Sound")!.Children)
         {
-            button.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-270f, 40f);
+            button.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-270f, 90f);
         }
 
         var prefs = GamePrefs.Of(rt);
         AudioMixer.Of(rt).EffectsVolume = prefs.HasSoundVolume ? prefs.SoundVolume : 1f;
         var setting = card.Parent!.AddComponent<SoundSetting>();
         setting.music = music;
-        setting.musicSlider = SliderRow(card, "musicSlider", "MUSIC", 95f, prefs.HasMusic ? prefs.Music : music.Volume);
-        setting.soundSlider = SliderRow(card, "soundSlider", "SOUND", -15f, prefs.HasSoundVolume ? prefs.SoundVolume : 1f);
+        setting.musicSlider = SliderRow(card, "musicSlider", "MUSIC", 145f, prefs.HasMusic ? prefs.Music : music.Volume);
+        setting.soundSlider = SliderRow(card, "soundSlider", "SOUND", 35f, prefs.HasSoundVolume ? prefs.SoundVolume : 1f);
     }
 
     private static Slider SliderRow(SceneObject card, string name, string caption, float y, float value)

@@ -11,7 +11,7 @@ namespace CarParking.Game.Scenes;
 
 /// <summary>
 /// The gameplay scene "GamePlay": the parking lot, the six cars, the chase camera and the driving
-/// controls, then the levels, the level flow manager and its panels.
+/// controls, then the levels, the level flow manager and its panels, then the driving aids.
 /// </summary>
 public static class GamePlayScene
 {
@@ -20,6 +20,7 @@ public static class GamePlayScene
         ParkingLot.Build(rt);
         var parts = DrivingSceneBuilder.Build(rt, ParkingLot.Spawn, spawnYaw: 0f);
         var gm = GamePlayLevelFlow.Build(rt, parts.Cars, parts.Controls.ControlPanel, parts.BodyMaterial, PaintColours.ColourBar, out var opened);
+        DrivingAidsBuilder.Build(rt, parts, gm);
         var (drive, demo) = AutopilotRequest.For(rt).TakeForLevelStart();
         if (drive)
         {

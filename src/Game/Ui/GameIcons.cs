@@ -181,6 +181,47 @@ public static class GameIcons
         p.Line(new(0f, -0.22f), new(0f, 0.03f), p.Thickness);
     });
 
+    /// <summary>A replay: an arrow running back round a play mark.</summary>
+    public static readonly IconShape Replay = new(nameof(Replay), static p =>
+    {
+        CircularArrow(p, 0.34f, p.Thickness * 0.8f, 0.35f * MathF.PI, 1.85f * MathF.PI);
+        Triangle(p, new(-0.09f, -0.15f), new(0.17f, 0f), new(-0.09f, 0.15f), p.Thickness * 0.3f);
+    });
+
+    /// <summary>The view from above: a car seen from overhead inside a viewfinder's corners.</summary>
+    public static readonly IconShape TopView = new(nameof(TopView), static p =>
+    {
+        float t = p.Thickness * 0.7f;
+        for (int sx = -1; sx <= 1; sx += 2)
+        {
+            for (int sy = -1; sy <= 1; sy += 2)
+            {
+                var corner = new Vector2(sx * 0.42f, sy * 0.42f);
+                p.Line(corner, corner - new Vector2(sx * 0.16f, 0f), t);
+                p.Line(corner, corner - new Vector2(0f, sy * 0.16f), t);
+            }
+        }
+
+        p.Box(-0.15f, -0.3f, 0.15f, 0.3f, 0.08f);
+        p.SetColor(Dark(p.Color));
+        p.Box(-0.1f, 0.04f, 0.1f, 0.16f, 0.03f);
+        p.Box(-0.1f, -0.22f, 0.1f, -0.14f, 0.02f);
+    });
+
+    /// <summary>The chase view: the back of a car on the road, seen from behind.</summary>
+    public static readonly IconShape ChaseView = new(nameof(ChaseView), static p =>
+    {
+        Span<Vector2> roof = [new(-0.24f, 0.02f), new(-0.16f, 0.26f), new(0.16f, 0.26f), new(0.24f, 0.02f)];
+        p.Polygon(roof);
+        p.Box(-0.4f, -0.22f, 0.4f, 0.06f, 0.08f);
+        p.Box(-0.36f, -0.36f, -0.22f, -0.18f, 0.03f);
+        p.Box(0.22f, -0.36f, 0.36f, -0.18f, 0.03f);
+        p.SetColor(Dark(p.Color));
+        p.Box(-0.16f, 0.07f, 0.16f, 0.21f, 0.03f);
+        p.Box(-0.34f, -0.1f, -0.2f, -0.02f, 0.02f);
+        p.Box(0.2f, -0.1f, 0.34f, -0.02f, 0.02f);
+    });
+
     // The shade of details drawn on an icon's face (a keyhole, pedal ridges, the play mark on a camera).
     private static Color Dark(Color c) => new(c.R * 0.35f, c.G * 0.35f, c.B * 0.35f, c.A);
 

@@ -25,6 +25,9 @@ public sealed partial class car : Component
         wheel6 = 3,
     }
 
+    /// <summary>The front wheels turn this many times less than the steering wheel.</summary>
+    public const float SteerRatio = 5f;
+
     private const float TwoPi = 6.2831855f;
 
     // Visible wheels (arka rear, on front, sag right, sol left).
@@ -210,8 +213,8 @@ public sealed partial class car : Component
             }
         }
 
-        wOn_sol.SteerAngle = SteerAngle / 5f;
-        wOn_sag.SteerAngle = SteerAngle / 5f;
+        wOn_sol.SteerAngle = SteerAngle / SteerRatio;
+        wOn_sag.SteerAngle = SteerAngle / SteerRatio;
 
         if (PlaceVisibleWheels())
         {
@@ -241,7 +244,7 @@ public sealed partial class car : Component
 
     public bool GetBrake() => BreakInput;
 
-    public float GetInputLR() => SteerAngle / 5f;
+    public float GetInputLR() => SteerAngle / SteerRatio;
 
     /// <summary>Brake torque 70 on the four main wheels (not the second rear pair).</summary>
     public void HardBreak()

@@ -261,6 +261,88 @@ public sealed class RenderingTests
         Assert.Equal(1, window.Log.Entries.Count(e => e.Message.Contains("should not be marked static", StringComparison.Ordinal)));
     }
 
+    /// <summary>
+    /// A mesh rewritten in place every frame (the guide lines) draws its new shape, and updating
+    /// its buffers leaves every other mesh's alone: the picture is the one the same scene gives
+    /// with the mesh made once at its last shape, static batches (merged again after a recolour
+    /// in the same frames) included.
+    /// </summary>
+    [DesktopFact]
+    public void A_mesh_rewritten_every_frame_draws_like_one_made_once_and_leaves_other_meshes_alone()
+    {
+        string rewritten = Path.Combine(dir, "rewritten-mesh.png");
+        string once = Path.Combine(dir, "mesh-made-once.png");
+        var final = new Vector3(0.3f, 0.05f, -1f);
+        RenderStrip(rewritten, final, rewriteEveryFrame: true);
+        RenderStrip(once, final, rewriteEveryFrame: false);
+
+        var pic = Picture.Load(rewritten);
+        var reference = Picture.Load(once);
+        output.WriteLine($"largest difference {pic.MaxDifference(reference)}");
+        Assert.True(pic.MaxDifference(reference) <= 8, "rewriting the strip in place changed the picture");
+    }
+
+    private void RenderStrip(string path, Vector3 final, bool rewriteEveryFrame)
+    {
+        var rt = new GameRuntime();
+        _ = new TestScene(rt, poles: 120);
+        var box = rt.CreateObject("RecolouredBox").AddComponent<MeshRenderer>();
+        box.IsStatic = true;
+        box.Mesh = MeshBuilder.Box(new Vector3(0.8f, 2f, 0.8f));
+        box.Material = new CarParking.Engine.Rendering.Material(EColor.FromBytes(30, 60, 230), "Blue");
+        box.Transform.Position = new Vector3(-2.5f, 1f, 2f);
+
+        // Like the guide lines: see-through, no shadows, its vertices in world space.
+        var strip = rt.CreateObject("Strip").AddComponent<MeshRenderer>();
+        strip.Mesh = MeshBuilder.Plane(1f, 1f);
+        strip.Material = new CarParking.Engine.Rendering.Material(EColor.FromBytes(240, 220, 20), "Yellow") { Unlit = true, Transparent = true, DoubleSided = true };
+        strip.CastShadows = false;
+        strip.ReceiveShadows = false;
+        var rest = (Vector3[])strip.Mesh.Vertices.Clone();
+        void Place(Vector3 at)
+        {
+            for (int v = 0; v < rest.Length; v++)
+            {
+                strip.Mesh!.Vertices[v] = rest[v] + at;
+            }
+
+            strip.Mesh!.MarkChanged();
+        }
+
+        Place(final);
+        var b = window.Backend;
+        rt.Rendering += b.Render;
+        try
+        {
+            const int Frames = 24;
+            for (int i = 0; i < Frames; i++)
+            {
+                if (rewriteEveryFrame)
+                {
+                    Place(i == Frames - 1 ? final : final + new Vector3(1.2f - (i * 0.05f), 0f, 0f));
+                }
+
+                if (i == 10)
+                {
+                    box.OwnMaterial.MainColor = EColor.FromBytes(200, 40, 40);
+                }
+
+                float dt = b.BeginFrame(rt);
+                rt.RunFrame(dt);
+                if (i == Frames - 1)
+                {
+                    b.SaveScreenshot(path);
+                }
+
+                b.EndFrame(rt);
+            }
+        }
+        finally
+        {
+            rt.Rendering -= b.Render;
+        }
+    }
+
     [DesktopFact]
     public void A_screenshot_between_frames_draws_the_last_state_again()
     {

@@ -44,6 +44,30 @@ public sealed class GameAppTests : IDisposable
     }
 
     [Fact]
+    public void A_parked_level_puts_its_grade_in_the_report_and_its_ghost_in_the_data_folder()
+    {
+        Directory.CreateDirectory(dataDir);
+        string script = Path.Combine(dataDir, "park.txt");
+        File.WriteAllText(script, "wait 1.2\nhold-key Up 7\nwait 1\nexpect-active Congratlutionimage\n");
+        string report = Path.Combine(dataDir, "report.json");
+        using (var app = new GameApp(new GameOptions { DataDir = dataDir, Headless = true, Frames = 2000, Scene = "GamePlay", Level = 1, Car = 0, ScriptPath = script, ReportPath = report }))
+        {
+            app.StartFirstScene();
+            app.RunHeadless();
+            Assert.Equal(0, app.Script!.ExitCode);
+            app.Finish();
+        }
+
+        var grade = JsonNode.Parse(File.ReadAllText(report))!["grade"]!;
+        Assert.Equal(3, (int)grade["stars"]!);
+        Assert.Equal(0, (int)grade["touches"]!);
+        Assert.InRange((int)grade["centred_percent"]!, 90, 100);
+        var ghost = CarParking.Game.Level.Aids.GhostFile.Read(Path.Combine(dataDir, "ghosts", "level1-car0.ghost"));
+        Assert.Equal((1, 0, 0), (ghost.Level, ghost.Car, ghost.Hits));
+        Assert.Equal((float)grade["seconds"]!, ghost.Seconds, 1);
+    }
+
+    [Fact]
     public void A_run_that_starts_in_the_level_gets_the_splash_and_menu_defaults_then_the_chosen_car_and_level()
     {
         using var app = new GameApp(new GameOptions { DataDir = dataDir, Headless = true, Frames = 2, Scene = "GamePlay", Car = 4, Level = 3 });

@@ -39,6 +39,12 @@ public sealed class LevelCheckTests : IDisposable
         var run = LevelCheck.Drive(level, car, Fixtures);
         Assert.True(run.Passed, run.Line());
         Assert.InRange(run.TightestClearance, 0.01f, 5f);
+
+        // The run is graded and leaves its ghost, as a player's would.
+        Assert.NotNull(run.Grade);
+        Assert.Equal(0, run.Grade.Value.Touches);
+        Assert.InRange(run.Grade.Value.Stars, 1, 3);
+        Assert.True(run.GhostPoses > 10, run.Line());
     }
 
     [Fact]
@@ -62,12 +68,14 @@ public sealed class LevelCheckTests : IDisposable
         File.WriteAllText(Path.Combine(folder, "level02.json"), Straight.Replace("\"goal\"", "\"walls\": [ { \"from\": [-3, 0], \"to\": [3, 0] } ], \"goal\"", StringComparison.Ordinal));
         var output = new StringWriter();
 
-        int code = LevelCheck.Run(output, folder, onlyCars: [0]);
+        string ghosts = Path.Combine(folder, "data", "ghosts");
+        int code = LevelCheck.Run(output, folder, onlyCars: [0], ghostFolder: ghosts);
 
         string text = output.ToString();
         Assert.Equal(1, code);
-        Assert.Matches(@"level  1  car 0 Hatchback +ok +completed +hits 0", text);
-        Assert.Matches(@"level  2  car 0 Hatchback +FAIL +stuck: no progress", text);
+        Assert.Matches(@"level  1  car 0 Hatchback +ok +completed +hits 0 .* Centred 100%, Straight 0\u00b0, Time \d+\.\d s, No touches, 3 stars, ghost \d+ poses", text);
+        Assert.Matches(@"level  2  car 0 Hatchback +FAIL +stuck: no progress .* no grade", text);
+        Assert.Equal(["level1-car0.ghost"], Directory.GetFiles(ghosts).Select(Path.GetFileName));
         Assert.Contains("failing levels: 2", text);
         Assert.Contains("2 runs, 1 passed", text);
     }
@@ -91,6 +99,11 @@ public sealed class LevelCheckTests : IDisposable
         Assert.True(host.StepUntil(() => LevelStats.For(rt).Outcome == LevelStats.Completed, 60 * 50), pilot.Problem);
         host.StepSeconds(6f);
         Assert.Equal(unlocked, prefs.UnlockedLevel);
+
+        // The demo's parking is graded on the panel but is neither the level's best nor its ghost.
+        Assert.NotNull(LevelStats.For(rt).Grade);
+        Assert.Equal(0, CarParking.Game.Progress.AidPrefs.Of(rt).BestStars(2));
+        Assert.Null(CarParking.Game.Level.Aids.GhostStore.Of(rt).Load(2, 0, rt.Log));
         var panel = Deep(rt, "compleatPanel");
         Assert.True(panel.ActiveInHierarchy);
         Assert.False(panel.FindDescendant("OnclickNext")!.ActiveSelf);
