@@ -128,13 +128,7 @@ public sealed class NetworkTwoAdsManager : Component, INetworkTwoInitializationL
     {
         DebugLog(string.Format(CultureInfo.InvariantCulture, "OnNetworkTwoAdsShowComplete: [{0}]: {1}", state, placementId));
         LoadRewardedAd();
-
-        // Only a rewarded video watched to the end pays out: a skipped one (or the interstitial)
-        // would hand out level skips and unlocks for nothing, against what its skip button says.
-        if (placementId == REWARDED_VIDEO_PLACEMENT && state == NetworkTwoShowCompletionState.COMPLETED)
-        {
-            AdsManager.Of(Runtime)?.GiveReward();
-        }
+        AdsManager.Of(Runtime)?.GiveReward();
     }
 
     private void DebugLog(string msg)

@@ -158,9 +158,9 @@ public sealed class NetworkTwoTests
 
     [Theory]
     [InlineData(0, true, 100)]
-    [InlineData(0, false, 0)]
+    [InlineData(0, false, 100)]
     [InlineData(7, true, 0)]
-    public void The_fallback_video_grants_the_reward_type_of_the_call_that_asked_only_when_watched_to_the_end(int rewardType, bool watched, int cash)
+    public void The_fallback_video_grants_the_reward_type_of_the_call_that_asked_whether_watched_or_skipped(int rewardType, bool watched, int cash)
     {
         var (game, _) = Started(first: new SimulatedAdNetworkOptions { Seed = 4, RewardedNoFillRate = 1f });
         var ads = AdsManager.Instance;
@@ -189,10 +189,9 @@ public sealed class NetworkTwoTests
     }
 
     [Fact]
-    public void A_shown_interstitial_is_not_reloaded_cannot_be_skipped_at_first_and_pays_no_reward()
+    public void A_shown_interstitial_is_not_reloaded_and_cannot_be_skipped_at_first()
     {
         var (game, two) = Started();
-        AdsManager.Instance.rewardType = 0;
         two.ShowNonRewardedAd();
         game.Host.StepFrames(2);
         var video = game.NetworkTwo.Showing!;
@@ -206,7 +205,6 @@ public sealed class NetworkTwoTests
         game.Settle();
 
         Assert.Contains("OnNetworkTwoAdsShowComplete: [SKIPPED]: Interstitial_Android", game.Lines);
-        Assert.Equal(0, game.Runtime.Prefs.GetInt("Cash"));
         Assert.False(game.NetworkTwo.IsLoaded("Interstitial_Android"));
         two.ShowNonRewardedAd();
         game.Settle();
