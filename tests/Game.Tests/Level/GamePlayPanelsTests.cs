@@ -225,4 +225,32 @@ public class GamePlayPanelsTests
             }
         }
     }
+
+    // The steering step's ring goes round whichever steering control is shown, and follows a switch.
+    [Fact]
+    public void The_steering_ring_sits_over_the_wheel_or_over_both_arrow_buttons()
+    {
+        Start(levelPlay: 0);
+        var tutorial = rt.FindFirst<Tutorial>()!;
+        tutorial.raceButton!.Click();
+        tutorial.breakButton!.Click();
+        host.StepFrame();
+        Assert.Equal(2, tutorial.step);
+        Assert.True(RectOf("steeringButton").Contains(RectOf("SteerWheel").Center));
+
+        ChaseTarget.Play(rt)!.onClickSteeringButtons();
+        host.StepFrame();
+        var ring = RectOf("steeringButton");
+        foreach (var arrow in new[] { "LeftSteeringButton", "RightSteeringButton" })
+        {
+            var a = RectOf(arrow);
+            Assert.True(ring.Contains(a.Min) && ring.Contains(a.Max), $"the ring leaves {arrow} out");
+        }
+
+        Assert.True(ring.Width < 1.5f * (RectOf("RightSteeringButton").Max.X - RectOf("LeftSteeringButton").X), "the ring is far wider than the arrows");
+
+        ChaseTarget.Play(rt)!.onClickSteeringWheel();
+        host.StepFrame();
+        Assert.True(RectOf("steeringButton").Contains(RectOf("SteerWheel").Center));
+    }
 }
