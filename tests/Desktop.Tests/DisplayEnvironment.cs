@@ -74,12 +74,15 @@ public static class DisplayEnvironment
             p.BeginErrorReadLine();
             p.BeginOutputReadLine();
             var sw = Stopwatch.StartNew();
-            while (sw.Elapsed < TimeSpan.FromSeconds(10) && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}"))
+            // Ready once the display's lock names our server: another test run starting a server on
+            // the same display at the same moment leaves its own socket there, and a window on that
+            // server would die with it.
+            while (sw.Elapsed < TimeSpan.FromSeconds(10) && !p.HasExited && !(OwnsLock(n, p.Id) && File.Exists($"/tmp/.X11-unix/X{n}")))
             {
                 Thread.Sleep(50);
             }
 
-            if (p.HasExited || !File.Exists($"/tmp/.X11-unix/X{n}"))
+            if (p.HasExited || !OwnsLock(n, p.Id) || !File.Exists($"/tmp/.X11-unix/X{n}"))
             {
                 if (!p.HasExited)
                 {
@@ -121,6 +124,22 @@ public static class DisplayEnvironment
         catch (UnauthorizedAccessException)
         {
             return true;
+        }
+    }
+
+    private static bool OwnsLock(int n, int pid)
+    {
+        try
+        {
+            return int.TryParse(File.ReadAllText($"/tmp/.X{n}-lock").Trim(), out int owner) && owner == pid;
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return false;
         }
     }
 

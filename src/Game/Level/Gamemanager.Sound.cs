@@ -6,6 +6,9 @@ namespace CarParking.Game.Level;
 /// <summary>The level's sound: the mute rule, the hit sound beside the music, and the sound-track choice.</summary>
 public sealed partial class Gamemanager
 {
+    /// <summary>The hit's own level under the sound slider: as loud as it was at the music's built-in level.</summary>
+    public const float HitVolume = 0.5f;
+
     /// <summary>Mutes every audio source of the active scene when "Sound" is 0, unmutes them otherwise.</summary>
     internal void soundCheck()
     {
@@ -27,10 +30,12 @@ public sealed partial class Gamemanager
             return;
         }
 
-        // The music keeps playing: the hit plays on a second source beside it, with its settings.
+        // The music keeps playing: the hit plays on a second source beside it. It is an effect, so
+        // the sound slider sets its loudness; the music slider at 0 must not silence the hits.
         hitSource ??= AudioSourc.Object.AddComponent<AudioSource>();
         hitSource.Clip = hitSound;
-        hitSource.Volume = AudioSourc.Volume;
+        hitSource.Channel = AudioChannel.Effects;
+        hitSource.Volume = HitVolume;
         hitSource.Mute = AudioSourc.Mute;
         hitSource.Play();
     }

@@ -374,8 +374,8 @@ public static class LevelLoader
 
     /// <summary>
     /// The checks that need the whole level: no pole stands in the bay, the largest car fits the bay
-    /// and stands clear of every pole at the start, and the route keeps half that car's width from
-    /// every pole on its floor.
+    /// and stands clear of every pole at the start, the route reaches the goal only at its end, and
+    /// it keeps half that car's width from every pole on its floor.
     /// </summary>
     public static void CheckRoom(LevelData level, List<string> problems)
     {
@@ -411,6 +411,8 @@ public static class LevelLoader
             }
         }
 
+        CheckRouteMeetsGoalOnlyAtTheEnd(level, problems);
+
         float room = CarEnvelope.HalfWidth + LevelKit.PoleRadius + RouteRoom;
         for (int w = 1; w < level.Route.Count; w++)
         {
@@ -422,6 +424,41 @@ public static class LevelLoader
                 if (d < room)
                 {
                     problems.Add($"route[{w - 1}] to route[{w}] passes {F(MathF.Round(d, 2))} m from the pole at {P(poles[i])} (the largest car needs {F(MathF.Round(room, 2))})");
+                }
+            }
+        }
+    }
+
+    /// <summary>How finely the route is walked when looking for where it meets the goal, metres.</summary>
+    private const float RouteStep = 0.25f;
+
+    /// <summary>
+    /// The goal completes the level as soon as the car touches it, so a route that comes within a
+    /// car's half-width of the goal and then leaves again would end the level on the way past. Only
+    /// the final approach may reach the goal, and once there it must stay.
+    /// </summary>
+    private static void CheckRouteMeetsGoalOnlyAtTheEnd(LevelData level, List<string> problems)
+    {
+        var goal = level.Goal!;
+        var centre = LevelGeometry.Point(goal.At);
+        var reach = LevelGeometry.Point(goal.Size) + new Vector2((CarEnvelope.HalfWidth + RouteRoom) * 2f);
+        int reachedAt = -1;
+        for (int w = 1; w < level.Route.Count; w++)
+        {
+            var a = LevelGeometry.Point(level.Route[w - 1].At);
+            var b = LevelGeometry.Point(level.Route[w].At);
+            int steps = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(a, b) / RouteStep));
+            for (int i = 0; i <= steps; i++)
+            {
+                bool inside = LevelGeometry.InRectangle(Vector2.Lerp(a, b, (float)i / steps), centre, reach, goal.Heading);
+                if (inside && reachedAt < 0)
+                {
+                    reachedAt = w - 1;
+                }
+                else if (!inside && reachedAt >= 0)
+                {
+                    problems.Add($"route[{reachedAt}] to route[{w}] passes the goal and leaves it again: the level would end on the way past");
+                    return;
                 }
             }
         }

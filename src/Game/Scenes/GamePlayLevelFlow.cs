@@ -1,9 +1,13 @@
+using System.Numerics;
 using CarParking.Engine;
 using CarParking.Engine.Audio;
 using CarParking.Engine.Rendering;
+using CarParking.Engine.UI;
 using CarParking.Game.Ads;
 using CarParking.Game.Level;
 using CarParking.Game.Level.Format;
+using CarParking.Game.Platform;
+using CarParking.Game.Platform.Simulated;
 using CarParking.Game.Progress;
 using CarParking.Game.Sound;
 using CarParking.Game.Vehicle;
@@ -95,8 +99,9 @@ public static class GamePlayLevelFlow
         sensor.Level = opened;
         sensor.Bars = GamePlayPanels.BuildSensorBars(panels);
         gm.LevelNum!.Value = GameNumbering.LevelNumber(open).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        GamePlayPanels.WirePauseButton(panels, controlPanel, gm);
+        var pause = GamePlayPanels.WirePauseButton(panels, controlPanel, gm);
         AddBannerWidgets(gm);
+        KeepClearOfBanner(panels, pause.Object);
         return gm;
     }
 
@@ -115,6 +120,26 @@ public static class GamePlayLevelFlow
         if (gm.loadingPanel is not null)
         {
             BannerWidget.AddTo<ShowAdaptiveBanner>(gm.loadingPanel);
+        }
+    }
+
+    // In a narrow window the top banner would reach the badges and the pause button; each column
+    // then drops below it on its own.
+    private static void KeepClearOfBanner(SceneObject panels, SceneObject pause)
+    {
+        var size = new Vector2(AdSize.Banner.Width, AdSize.Banner.Height) * SimulatedBannerView.UnitsPerPoint;
+        var badges = new[] { panels.FindDescendant("LevelBadge"), panels.FindDescendant("ChancesBadge") }
+            .Select(o => o?.GetComponent<RectTransform>())
+            .OfType<RectTransform>()
+            .ToArray();
+        var left = panels.AddComponent<BannerClearance>();
+        left.BannerSize = size;
+        left.Targets = badges;
+        if (pause.GetComponent<RectTransform>() is { } rect)
+        {
+            var right = pause.AddComponent<BannerClearance>();
+            right.BannerSize = size;
+            right.Targets = [rect];
         }
     }
 

@@ -30,11 +30,15 @@ public static class SplashScene
         var settings = GameSettings.Of(rt);
         var canvas = UiBuilder.Canvas(rt, "SplashCanvas");
         var screen = UiBuilder.Screen(canvas, "SplashBackground", Backdrop);
-        Heading(screen, 0.845f);
+
+        // Laid out for 16:9 and shrunk to fit other shapes: on a wide monitor the title would
+        // run into its subtitle and the notice's buttons off the bottom edge.
+        var content = FitToCanvas.Box(screen, "SplashContent");
+        Heading(content, 0.845f);
 
         var controller = rt.CreateObject(nameof(loading)).AddComponent<loading>();
         controller.privacyPolicyAddress = settings.Links.PrivacyPolicy;
-        controller.privacypanel = BuildPrivacyPanel(canvas, controller);
+        controller.privacypanel = BuildPrivacyPanel(content, controller);
         controller.loadingpanel = BuildLoadingPanel(canvas);
         controller.loadingpanel.SetActive(false);
 
@@ -65,9 +69,9 @@ public static class SplashScene
         sub.RaycastTarget = false;
     }
 
-    private static SceneObject BuildPrivacyPanel(SceneObject canvas, loading controller)
+    private static SceneObject BuildPrivacyPanel(SceneObject parent, loading controller)
     {
-        var card = UiBuilder.Image(canvas, "privacypanel", UiAnchors.Center, new Vector2(0f, -185f), new Vector2(1300f, 580f), UiStyle.Panel, UiStyle.PanelRadius);
+        var card = UiBuilder.Image(parent, "privacypanel", UiAnchors.Center, new Vector2(0f, -185f), new Vector2(1300f, 580f), UiStyle.Panel, UiStyle.PanelRadius);
         card.OutlineColor = UiStyle.Outline;
         card.OutlineWidth = 4f;
         card.ShadowColor = UiStyle.Shadow;
@@ -94,11 +98,12 @@ public static class SplashScene
     private static SceneObject BuildLoadingPanel(SceneObject canvas)
     {
         var panel = UiBuilder.Screen(canvas, "loadingpanel", Cover);
-        Heading(panel, 0.62f);
-        var label = GameUi.Text(panel, "LoadingTitle", "LOADING", 48f, color: UiStyle.TextMuted);
+        var content = FitToCanvas.Box(panel, "LoadingContent");
+        Heading(content, 0.62f);
+        var label = GameUi.Text(content, "LoadingTitle", "LOADING", 48f, color: UiStyle.TextMuted);
         UiBuilder.Place(label.Object, new Vector2(0.5f, 0.36f), Vector2.Zero, new Vector2(900f, 70f));
         label.RaycastTarget = false;
-        var bar = GameUi.FillBar(panel, "loadingBar", new Vector2(0.5f, 0.28f), Vector2.Zero, new Vector2(900f, 36f), UiStyle.Primary);
+        var bar = GameUi.FillBar(content, "loadingBar", new Vector2(0.5f, 0.28f), Vector2.Zero, new Vector2(900f, 36f), UiStyle.Primary);
         bar.FillAmount = 0f;
         panel.AddComponent<SplashLoadingBar>().bar = bar;
         return panel;

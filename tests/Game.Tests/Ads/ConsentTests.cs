@@ -1,4 +1,5 @@
 using CarParking.Engine.Diagnostics;
+using CarParking.Engine.Input;
 using CarParking.Game.Ads;
 using CarParking.Game.Platform;
 
@@ -73,7 +74,11 @@ public sealed class ConsentTests : IDisposable
     [Theory]
     [InlineData("ConsentAgree", "consent")]
     [InlineData("ConsentDisagree", "do-not-consent")]
-    public void A_required_form_shows_holds_the_game_and_after_the_answer_a_fresh_one_loads_and_stays_hidden(string button, string answer)
+    [InlineData("Right Enter", "consent")]
+    [InlineData("Left Enter", "do-not-consent")]
+    [InlineData("Tab Tab Enter", "consent")]
+    [InlineData("Right Left Enter", "do-not-consent")]
+    public void A_required_form_shows_holds_the_game_and_after_the_answer_a_fresh_one_loads_and_stays_hidden(string buttonOrKeys, string answer)
     {
         var game = Start();
         Assert.Equal(ConsentStatus.Required, game.Consent.ConsentStatus);
@@ -81,7 +86,23 @@ public sealed class ConsentTests : IDisposable
         Assert.True(game.Runtime.SceneHeld);
         var first = game.Runtime.FindFirst<GDPRScriptZ>()!.ConsentForm;
 
-        game.Click(button);
+        // Enter alone picks no answer for the player.
+        game.Host.PressKey(Key.Enter);
+        game.Host.StepFrames(2);
+        Assert.True(game.IsActive("ConsentForm"));
+
+        if (buttonOrKeys.Contains(' ', StringComparison.Ordinal))
+        {
+            foreach (var key in buttonOrKeys.Split(' '))
+            {
+                game.Host.PressKey(Enum.Parse<Key>(key));
+            }
+        }
+        else
+        {
+            game.Click(buttonOrKeys);
+        }
+
         game.Settle();
 
         Assert.False(game.IsActive("ConsentForm"));

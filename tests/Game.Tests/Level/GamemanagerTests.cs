@@ -181,6 +181,21 @@ public class GamemanagerTests
         Assert.Same(gm.Soundclips[0], gm.AudioSourc.Clip);
     }
 
+    [Theory]
+    [InlineData(0f, 1f, 1f)]
+    [InlineData(1f, 0f, 0f)]
+    [InlineData(0.25f, 0.5f, 0.5f)]
+    public void The_hit_sound_plays_at_the_sound_slider_whatever_the_music_slider(float music, float sound, float gain)
+    {
+        f.Prefs.Music = music;
+        f.Prefs.SoundVolume = sound;
+        var gm = f.Start();
+        gm.levelFailed();
+        var hit = gm.AudioSourc!.Object.Components.OfType<AudioSource>().Single(s => s.Clip == gm.hitSound);
+        Assert.Equal(gain * Gamemanager.HitVolume, hit.EffectiveGain, 3);
+        Assert.Equal(music, gm.AudioSourc.Volume, 3);
+    }
+
     [Fact]
     public void The_failure_sequence_asks_for_an_interstitial_at_3_s_and_shows_the_fail_panel_at_4_s()
     {

@@ -32,6 +32,7 @@ public sealed class LevelRoomChecksTests : IDisposable
     [InlineData("\"poleLines\": [", "\"poles\": [[0.9, -2]], \"poleLines\": [", "route[0] to route[1] passes 0.9 m from the pole at [0.9, -2]")]
     [InlineData("\"size\": [3.3, 8]", "\"size\": [3.3, 5.5]", "goal.size [3.3, 5.5] is too small for the largest car")]
     [InlineData("\"size\": [3.3, 8]", "\"size\": [2.2, 8]", "goal.size [2.2, 8] is too small")]
+    [InlineData("{ \"at\": [0, 7], \"gear\": \"drive\" }", "{ \"at\": [0, 7], \"gear\": \"drive\" }, { \"at\": [0, -5], \"gear\": \"reverse\" }", "route[0] to route[2] passes the goal and leaves it again")]
     public void A_level_without_room_is_left_out_with_its_file_name_and_the_problem(string find, string replace, string expected)
     {
         string json = Good.Replace(find, replace, StringComparison.Ordinal);

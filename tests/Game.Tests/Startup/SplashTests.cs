@@ -169,4 +169,39 @@ public sealed class SplashTests : IDisposable
         g.Host.StepSeconds(2f);
         Assert.True(AdPlatform.NetworkTwoOf(g.Runtime)!.IsInitialized);
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    [InlineData(3840, 1080)]
+    [InlineData(1280, 400)]
+    [InlineData(480, 720)]
+    public void At_any_window_shape_the_consent_form_the_notice_and_the_loading_cover_sit_whole_on_screen_and_apart(int width, int height)
+    {
+        var g = new StartupGame(dataDir, askConsent: true);
+        g.Runtime.Input.ScreenSize = new System.Numerics.Vector2(width, height);
+        g.StartSplash();
+        g.Host.StepSeconds(1f);
+        var screen = new System.Numerics.Vector2(width, height);
+        UiRect Rect(string name) => (g.Runtime.Find(name) ?? throw new InvalidOperationException($"no '{name}'")).GetComponent<RectTransform>()!.Rect;
+        bool Inside(UiRect r) => ScreenRects.Inside(r, screen);
+
+        Assert.True(Inside(Rect("ConsentCard")), $"the consent form {Rect("ConsentCard")} leaves the {width}x{height} window");
+        g.Click("ConsentAgree");
+        g.Host.StepFrames(2);
+
+        foreach (var name in new[] { "privacypanel", "Title", "Subtitle", nameof(loading.acceptPrivacy), nameof(loading.readmorePrivacy) })
+        {
+            Assert.True(Inside(Rect(name)), $"'{name}' {Rect(name)} leaves the {width}x{height} window");
+        }
+
+        Assert.True(ScreenRects.Apart(Rect("Title"), Rect("privacypanel")), "the title runs into the notice");
+        // At 16:9 the subtitle's middle sits 0.42 of the title's height below the title's.
+        var (title, sub) = (Rect("Title"), Rect("Subtitle"));
+        Assert.True(title.Center.Y - sub.Center.Y >= 0.4f * title.Height, $"the title {title} runs into its subtitle {sub}");
+
+        g.Click(nameof(loading.acceptPrivacy));
+        g.Host.StepFrames(2);
+        Assert.True(Inside(Rect("loadingBar")), $"the loading bar {Rect("loadingBar")} leaves the {width}x{height} window");
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CarParking.Engine;
+using CarParking.Engine.Input;
 using CarParking.Engine.Rendering;
 using CarParking.Engine.UI;
 using CarParking.Game.Ui;
@@ -10,12 +11,19 @@ namespace CarParking.Game.Platform.Simulated;
 /// The consent stand-in's form: a light card over the dimmed game, asking whether the app's
 /// partners may use the player's data for personalised ads. Buttons "ConsentAgree",
 /// "ConsentDisagree" and the link "ConsentPrivacyLink". It holds the game while it is up.
+/// On the keyboard Left picks "Do not consent", Right "Consent" and Tab the other one, each
+/// ringed; Enter presses the ringed answer. Nothing is ringed at first, so Enter alone chooses
+/// nothing for the player.
 /// </summary>
 public sealed class ConsentFormOverlay : Component
 {
+    private static readonly Color FocusRing = Color.FromBytes(255, 196, 0);
+
     private SimulatedConsent platform = null!;
     private Action<ConsentFormError?>? onDismissed;
     private bool answered;
+    private Button[] answers = [];
+    private int focused = -1;
 
     internal static ConsentFormOverlay Open(SimulatedConsent platform, Action<ConsentFormError?>? onDismissed)
     {
@@ -48,6 +56,40 @@ public sealed class ConsentFormOverlay : Component
         platform.Post(() => done?.Invoke(null));
     }
 
+    protected override void OnInput()
+    {
+        var input = Runtime.Input;
+        int pick = input.GetKeyDown(Key.Left) ? 0
+            : input.GetKeyDown(Key.Right) ? 1
+            : input.GetKeyDown(Key.Tab) ? (focused + 1) % answers.Length
+            : focused;
+        if (pick != focused)
+        {
+            Focus(pick);
+        }
+
+        if (focused >= 0 && input.GetKeyDown(Key.Enter))
+        {
+            Runtime.Events.ClickControl(answers[focused].Object);
+        }
+    }
+
+    /// <summary>The answer the keyboard has ringed: 0 "Do not consent", 1 "Consent", -1 none.</summary>
+    public int Focused => focused;
+
+    private void Focus(int index)
+    {
+        focused = index;
+        for (int i = 0; i < answers.Length; i++)
+        {
+            if (answers[i].Object.GetComponent<Image>() is { } image)
+            {
+                image.OutlineColor = i == index ? FocusRing : UiStyle.Outline;
+                image.OutlineWidth = i == index ? 8f : 3f;
+            }
+        }
+    }
+
     protected override void OnDestroy()
     {
         // Torn down with the game: let go of the hold all the same.
@@ -61,7 +103,7 @@ public sealed class ConsentFormOverlay : Component
     private void Build(SceneObject root)
     {
         var dim = UiBuilder.Screen(root, "ConsentDim", Color.FromBytes(6, 10, 20, 200));
-        var card = UiBuilder.Image(dim, "ConsentCard", UiAnchors.Center, Vector2.Zero, new Vector2(1240f, 860f), Color.FromBytes(248, 249, 252), 32f);
+        var card = UiBuilder.Image(FitToCanvas.Box(dim, "ConsentFit"), "ConsentCard", UiAnchors.Center, Vector2.Zero, new Vector2(1240f, 860f), Color.FromBytes(248, 249, 252), 32f);
         card.OutlineColor = Color.FromBytes(0, 0, 0, 40);
         card.OutlineWidth = 2f;
         var c = card.Object;
@@ -117,8 +159,9 @@ public sealed class ConsentFormOverlay : Component
             t.ShadowColor = Color.Clear;
         }
 
-        GameUi.Button(c, "ConsentAgree", "Consent", new Vector2(0.5f, 0.13f), new Vector2(280f, 0f), new Vector2(500f, 110f), link, fontSize: 40f)
-            .AddListener(() => Answer(true));
+        var agree = GameUi.Button(c, "ConsentAgree", "Consent", new Vector2(0.5f, 0.13f), new Vector2(280f, 0f), new Vector2(500f, 110f), link, fontSize: 40f);
+        agree.AddListener(() => Answer(true));
+        answers = [disagree, agree];
     }
 
     private static List<Text> Texts(SceneObject o)

@@ -91,7 +91,8 @@ public sealed class FullScreenAdOverlay : Component
         var house = presentation.HouseAd;
         var backdrop = UiBuilder.Screen(root, "AdBackdrop", Color.FromBytes(8, 10, 18));
 
-        var creative = GameUi.Panel(backdrop, "AdCreative", new Vector2(0.04f, 0.05f), new Vector2(0.96f, 0.85f), house.Sky, 40f);
+        // The creative keeps its 16:9 layout at any window shape; the bar above stays in the corners.
+        var creative = GameUi.Panel(FitToCanvas.Box(backdrop, "AdCreativeFit"), "AdCreative", new Vector2(0.04f, 0.05f), new Vector2(0.96f, 0.85f), house.Sky, 40f);
         creative.GetComponent<Image>()!.GradientBottom = house.Ground;
         creative.AddComponent<RectMask>();
         HouseAdArt.Build(creative, house);

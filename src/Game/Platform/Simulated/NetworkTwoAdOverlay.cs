@@ -135,8 +135,10 @@ public sealed class NetworkTwoAdOverlay : Component
         skipWait = UiBuilder.Image(bar, "NetworkTwoSkipTimer", UiAnchors.Right, new Vector2(-60f, 0f), new Vector2(300f, 90f), Color.FromBytes(50, 30, 64), 45f).Object;
         skipWaitText = GameUi.Text(skipWait, "Label", "Skip in", 38f, TextAlignment.Center, UiStyle.TextMuted);
 
-        // The video itself: a 16:9 frame with the promoted game, and the scrub bar under it.
-        var video = UiBuilder.Image(player, "NetworkTwoVideo", new Vector2(0.5f, 0.47f), Vector2.Zero, new Vector2(1280f, 720f), house.Sky);
+        // The video itself: a 16:9 frame with the promoted game, and the scrub bar under it, kept
+        // whole at any window shape below the bar.
+        var frame = FitToCanvas.Box(player, "NetworkTwoFit");
+        var video = UiBuilder.Image(frame, "NetworkTwoVideo", new Vector2(0.5f, 0.47f), Vector2.Zero, new Vector2(1280f, 720f), house.Sky);
         video.GradientBottom = house.Ground;
         video.Object.AddComponent<RectMask>();
         HouseAdArt.Build(video.Object, house);
@@ -149,11 +151,11 @@ public sealed class NetworkTwoAdOverlay : Component
         var learn = GameUi.Button(video.Object, "NetworkTwoLearnMore", "Learn more", new Vector2(0.77f, 0.18f), Vector2.Zero, new Vector2(380f, 100f), Mark, GameIcons.Play, 40f);
         learn.AddListener(() => onClick?.Invoke());
 
-        var track = UiBuilder.Image(player, "NetworkTwoTrack", new Vector2(0.5f, 0.07f), new Vector2(-80f, 0f), new Vector2(1120f, 14f), Color.FromBytes(70, 70, 80), 7f);
+        var track = UiBuilder.Image(frame, "NetworkTwoTrack", new Vector2(0.5f, 0.07f), new Vector2(-80f, 0f), new Vector2(1120f, 14f), Color.FromBytes(70, 70, 80), 7f);
         progress = UiBuilder.Image(track.Object, "Fill", UiAnchors.Center, Vector2.Zero, new Vector2(1120f, 14f), Mark, 7f);
         progress.FillMethod = FillMethod.Horizontal;
         progress.RaycastTarget = false;
-        time = GameUi.Text(player, "NetworkTwoTime", Clock[0], UiStyle.SmallSize, TextAlignment.Left, UiStyle.TextMuted);
+        time = GameUi.Text(frame, "NetworkTwoTime", Clock[0], UiStyle.SmallSize, TextAlignment.Left, UiStyle.TextMuted);
         UiBuilder.Place(time.Object, new Vector2(0.5f, 0.07f), new Vector2(560f, 0f), new Vector2(200f, 50f), new Vector2(0f, 0.5f));
         Sync();
     }
