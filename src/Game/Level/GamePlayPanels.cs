@@ -31,6 +31,9 @@ public static class GamePlayPanels
 
         public (Vector2 Anchor, Vector2 Position, float Diameter) Steering = (UiAnchors.BottomLeft, new Vector2(270f, 260f), 440f);
 
+        /// <summary>The steering ring in the buttons mode: an oval round both arrow buttons (same anchor as <see cref="Steering"/>).</summary>
+        public (Vector2 Position, Vector2 Size) SteeringButtons = (new Vector2(305f, 185f), new Vector2(560f, 290f));
+
         public (Vector2 Anchor, Vector2 Position, float Diameter) Gear = (UiAnchors.BottomRight, new Vector2(-600f, 215f), 300f);
     }
 
@@ -150,6 +153,8 @@ public static class GamePlayPanels
         tutorial.raceButton = Pointer(root, "raceButton", targets.Race, "TAP");
         tutorial.breakButton = Pointer(root, "breakButton", targets.Brake, "TAP");
         tutorial.steeringButton = Pointer(root, "steeringButton", targets.Steering, "TAP");
+        tutorial.steeringOnWheel = (targets.Steering.Position, new Vector2(targets.Steering.Diameter, targets.Steering.Diameter));
+        tutorial.steeringOnButtons = targets.SteeringButtons;
         tutorial.gearButton = Pointer(root, "gearButton", targets.Gear, "TAP");
         tutorial.breakButton.Object.SetActive(false);
         tutorial.steeringButton.Object.SetActive(false);

@@ -151,13 +151,14 @@ public static partial class LevelBuilder
             MeshBuilder.Colored(MeshBuilder.Box(new Vector3(1.16f, 1.16f, 0.08f)), LevelKit.SignBlue),
         };
 
+        // The back face's P is drawn with x flipped, so it reads the right way round from behind too.
         for (int face = -1; face <= 1; face += 2)
         {
             float z = face * 0.045f;
-            parts.Add(MeshBuilder.Colored(MeshBuilder.Box(new Vector3(0.16f, 0.82f, 0.02f), new Vector3(-0.2f, 0f, z)), LevelKit.Paint));
-            parts.Add(MeshBuilder.Colored(MeshBuilder.Box(new Vector3(0.42f, 0.14f, 0.02f), new Vector3(0.02f, 0.34f, z)), LevelKit.Paint));
-            parts.Add(MeshBuilder.Colored(MeshBuilder.Box(new Vector3(0.42f, 0.14f, 0.02f), new Vector3(0.02f, 0.02f, z)), LevelKit.Paint));
-            parts.Add(MeshBuilder.Colored(MeshBuilder.Box(new Vector3(0.14f, 0.46f, 0.02f), new Vector3(0.24f, 0.18f, z)), LevelKit.Paint));
+            parts.Add(MeshBuilder.Colored(MeshBuilder.Box(new Vector3(0.16f, 0.82f, 0.02f), new Vector3(-0.2f * face, 0f, z)), LevelKit.Paint));
+            parts.Add(MeshBuilder.Colored(MeshBuilder.Box(new Vector3(0.42f, 0.14f, 0.02f), new Vector3(0.02f * face, 0.34f, z)), LevelKit.Paint));
+            parts.Add(MeshBuilder.Colored(MeshBuilder.Box(new Vector3(0.42f, 0.14f, 0.02f), new Vector3(0.02f * face, 0.02f, z)), LevelKit.Paint));
+            parts.Add(MeshBuilder.Colored(MeshBuilder.Box(new Vector3(0.14f, 0.46f, 0.02f), new Vector3(0.24f * face, 0.18f, z)), LevelKit.Paint));
         }
 
         return MeshBuilder.Merge(parts.ToArray());

@@ -1,3 +1,4 @@
+using System.Numerics;
 using CarParking.Engine;
 using CarParking.Engine.Input;
 using CarParking.Engine.UI;
@@ -30,6 +31,10 @@ public sealed class Tutorial : Component
     public Button? gearButton;
     public int step;
 
+    // Where the steering ring sits over the wheel and over the arrow buttons, whichever is shown.
+    public (Vector2 Position, Vector2 Size) steeringOnWheel;
+    public (Vector2 Position, Vector2 Size) steeringOnButtons;
+
     // Whether each step's action was being done last frame, so a step needs a fresh action.
     private readonly bool[] doing = new bool[StepCount];
     private Scrollbar? gearSelector;
@@ -49,6 +54,7 @@ public sealed class Tutorial : Component
     {
         var input = Runtime.Input;
         var car = ChaseTarget.Car(Runtime);
+        PlaceSteeringRing();
         bool started = false;
         for (int i = 0; i < StepCount; i++)
         {
@@ -112,7 +118,23 @@ public sealed class Tutorial : Component
         Ring(step)?.Object.SetActive(false);
         step++;
         Ring(step)?.Object.SetActive(true);
+        PlaceSteeringRing();
         ShowStep();
+    }
+
+    // The player can switch between the wheel and the arrow buttons at any time: the ring follows.
+    private void PlaceSteeringRing()
+    {
+        if (steeringButton is not { Object.ActiveSelf: true } || steeringOnWheel.Size == Vector2.Zero)
+        {
+            return;
+        }
+
+        bool buttons = ChaseTarget.Play(Runtime)?.SteeringButtons is { ActiveInHierarchy: true };
+        var spot = buttons ? steeringOnButtons : steeringOnWheel;
+        var rect = steeringButton.Object.GetComponent<RectTransform>()!;
+        rect.AnchoredPosition = spot.Position;
+        rect.SizeDelta = spot.Size;
     }
 
     private Button? Ring(int i) => i switch

@@ -41,6 +41,7 @@ public static partial class MenuPanels
         m.GragePanel = BuildGarage(canvas, m, show, keys);
         m.LevelPanel = BuildLevels(canvas, m, grid, levelCount, keys);
         m.RewardIntersPanel = BuildOffer(canvas, m, keys);
+        m.RewardIntersPanel.AddComponent<HidesWhileShown>().Target = m.CarLock?.FindChild("LockBadge");
         keys.Popups = BuildPopups(canvas, m);
         foreach (var (button, popup) in MainPopups)
         {

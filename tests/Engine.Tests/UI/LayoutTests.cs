@@ -6,15 +6,21 @@ namespace CarParking.Engine.Tests.UI;
 public class LayoutTests
 {
     [Theory]
-    [InlineData(1920, 1080, 1.0)]
-    [InlineData(1280, 720, 0.666667)]
-    [InlineData(3840, 2160, 2.0)]
-    [InlineData(2560, 1080, 1.154701)] // wide screen: geometric mean of 4/3 and 1
-    [InlineData(1080, 1920, 1.0)] // portrait: sqrt(0.5625 * 1.7778)
-    public void Canvas_scale_blends_width_and_height_half_and_half(float w, float h, double expected)
+    [InlineData(1920, 1080, 0.9f, 1.0)]
+    [InlineData(1280, 720, 0.9f, 0.666667)]
+    [InlineData(3840, 2160, 0.9f, 2.0)]
+    [InlineData(2560, 1080, 0f, 1.154701)] // wide screen: geometric mean of 4/3 and 1
+    [InlineData(1080, 1920, 0f, 1.0)] // portrait: sqrt(0.5625 * 1.7778)
+    [InlineData(2560, 1080, 0.9f, 1.111111)] // the blend would leave 935 units of height: kept at 972
+    [InlineData(1080, 1920, 0.9f, 0.625)] // the blend would leave 1080 units of width: kept at 1728
+    [InlineData(1000, 1000, 0.9f, 0.578704)]
+    [InlineData(1680, 1080, 0.9f, 0.935414)] // 14:9: the blend already keeps enough, unchanged
+    public void Canvas_scale_blends_width_and_height_half_and_half_and_keeps_its_minimum_share(float w, float h, float share, double expected)
     {
         var f = new UiFixture(w, h);
-        Assert.Equal(expected, f.Canvas.GetComponent<Canvas>()!.ScaleFactor, 4);
+        var canvas = f.Canvas.GetComponent<Canvas>()!;
+        canvas.MinimumShare = share;
+        Assert.Equal(expected, canvas.ScaleFactor, 4);
     }
 
     [Theory]

@@ -65,6 +65,17 @@ public class BannerClearanceTests
     public void The_badges_go_back_up_when_the_window_widens_again()
     {
         var (rt, host) = Level(1280, 720, ads: false);
+        // The canvas keeps at least 90% of its reference width, so the shipped banner no longer
+        // reaches the badges in a narrow window; a banner 1100 units wide still does there (and
+        // not at 16:9), which is what the column has to follow.
+        var clearances = new List<BannerClearance>();
+        rt.FindAll(clearances);
+        foreach (var clearance in clearances)
+        {
+            clearance.BannerSize = new Vector2(1100f, 250f);
+        }
+
+        host.StepFrame();
         var home = RectOf(rt, "LevelBadge");
 
         rt.Input.ScreenSize = new Vector2(480f, 720f);

@@ -192,4 +192,65 @@ public class GamePlayPanelsTests
         Button("GarageMode/CloseGarageMode").Click();
         Assert.False(gm.GarageMode!.ActiveSelf);
     }
+
+    private UiRect RectOf(string name) => (rt.Find(name) ?? throw new InvalidOperationException($"no '{name}'")).GetComponent<RectTransform>()!.Rect;
+
+    private static bool Overlap(UiRect a, UiRect b) => a.X < b.Max.X && b.X < a.Max.X && a.Y < b.Max.Y && b.Y < a.Max.Y;
+
+    // Portrait, square, 16:9 and 21:9 windows: the tutorial window stays clear of the corner
+    // badges and buttons, and the driving controls stay clear of one another.
+    [Theory]
+    [InlineData(700, 900)]
+    [InlineData(1000, 1000)]
+    [InlineData(1280, 720)]
+    [InlineData(2520, 1080)]
+    public void The_hud_tutorial_and_controls_do_not_overlap_at_any_common_aspect(int w, int h)
+    {
+        rt.Input.ScreenSize = new System.Numerics.Vector2(w, h);
+        Start(levelPlay: 0);
+        host.StepFrame();
+        var window = RectOf("infoWindow");
+        foreach (var corner in new[] { "LevelBadge", "ChancesBadge", "SensorBadge", "OnclickView", "OnclickPauseBtn" })
+        {
+            Assert.False(Overlap(window, RectOf(corner)), $"{w}x{h}: the tutorial window covers {corner}");
+        }
+
+        string[] controls = ["SteerWheel", "onClickSteeringButtons", "GearShift", "BreakButton", "RaceButton"];
+        for (int i = 0; i < controls.Length; i++)
+        {
+            Assert.True(RectOf(controls[i]).Max.X <= w + 0.5f && RectOf(controls[i]).X >= -0.5f, $"{w}x{h}: {controls[i]} runs off the screen");
+            for (int j = i + 1; j < controls.Length; j++)
+            {
+                Assert.False(Overlap(RectOf(controls[i]), RectOf(controls[j])), $"{w}x{h}: {controls[i]} overlaps {controls[j]}");
+            }
+        }
+    }
+
+    // The steering step's ring goes round whichever steering control is shown, and follows a switch.
+    [Fact]
+    public void The_steering_ring_sits_over_the_wheel_or_over_both_arrow_buttons()
+    {
+        Start(levelPlay: 0);
+        var tutorial = rt.FindFirst<Tutorial>()!;
+        tutorial.raceButton!.Click();
+        tutorial.breakButton!.Click();
+        host.StepFrame();
+        Assert.Equal(2, tutorial.step);
+        Assert.True(RectOf("steeringButton").Contains(RectOf("SteerWheel").Center));
+
+        ChaseTarget.Play(rt)!.onClickSteeringButtons();
+        host.StepFrame();
+        var ring = RectOf("steeringButton");
+        foreach (var arrow in new[] { "LeftSteeringButton", "RightSteeringButton" })
+        {
+            var a = RectOf(arrow);
+            Assert.True(ring.Contains(a.Min) && ring.Contains(a.Max), $"the ring leaves {arrow} out");
+        }
+
+        Assert.True(ring.Width < 1.5f * (RectOf("RightSteeringButton").Max.X - RectOf("LeftSteeringButton").X), "the ring is far wider than the arrows");
+
+        ChaseTarget.Play(rt)!.onClickSteeringWheel();
+        host.StepFrame();
+        Assert.True(RectOf("steeringButton").Contains(RectOf("SteerWheel").Center));
+    }
 }

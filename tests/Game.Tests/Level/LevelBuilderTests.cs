@@ -104,4 +104,20 @@ public class LevelBuilderTests
 
         Assert.Equal((0, 0), (rt.Log.ErrorCount, rt.Log.WarningCount));
     }
+
+    // Seen from behind, the parking sign's P must read as a P, not as its mirror image: the
+    // back face is the front face turned half a turn about the vertical.
+    [Fact]
+    public void The_parking_sign_reads_the_right_way_round_from_both_sides()
+    {
+        var level = Shipped.Levels.First(l => l.Spinners.Any(s => s.Kind == SpinnerKind.Rotate));
+        var mesh = LevelBuilder.Build(rt, level, 1, new LevelKit()).FindDescendant("Sign")!.GetComponent<MeshRenderer>()!.Mesh!;
+        var paint = Enumerable.Range(0, mesh.VertexCount).Where(i => mesh.Colors![i] == LevelKit.Paint).Select(i => mesh.Vertices[i]).ToList();
+        float frame = paint.Min(v => MathF.Abs(v.Z)) + 0.001f;
+        static string Key(Vector3 v) => $"{MathF.Round(v.X, 3)},{MathF.Round(v.Y, 3)},{MathF.Round(v.Z, 3)}";
+        var front = paint.Where(v => v.Z > frame).Select(v => Key(new Vector3(-v.X, v.Y, -v.Z))).ToHashSet();
+        var back = paint.Where(v => v.Z < -frame).Select(Key).ToHashSet();
+        Assert.NotEmpty(back);
+        Assert.True(front.SetEquals(back), "the back of the sign shows a mirrored P");
+    }
 }

@@ -37,6 +37,14 @@ public class GarageTests
         bool barShown = car != 1 && !offerShown;
         Assert.Equal(barShown, f.Active("ColorBar"));
         Assert.Equal(offerShown ? 1 : 0, f.Menu.rewardValue);
+
+        // The LOCKED badge would peek out above the offer's header: it waits until the offer goes.
+        Assert.Equal(lockShown && !offerShown, f.Active("LockBadge"));
+        if (offerShown)
+        {
+            f.Click("rewardedInters_noThanks");
+            Assert.True(f.Active("LockBadge"));
+        }
     }
 
     [Fact]

@@ -1,7 +1,6 @@
 using System.Numerics;
 using CarParking.Engine;
 using CarParking.Engine.Physics;
-using CarParking.Engine.Input;
 using CarParking.Engine.UI;
 using CarParking.Game.Level.Format;
 using CarParking.Game.Vehicle;
@@ -16,7 +15,7 @@ namespace CarParking.Game.Level.Autopilot;
 /// far the wheel is turned. The car follows the route with its middle, steering by pure pursuit
 /// about the rear axle at a modest speed, and stops to change gear where the route says reverse.
 /// </summary>
-public sealed class Autopilot : Component
+public sealed partial class Autopilot : Component
 {
     /// <summary>Cruising speeds, metres per second (about 9 and 6 km/h).</summary>
     public const float DriveSpeed = 2.5f;
@@ -247,133 +246,6 @@ public sealed class Autopilot : Component
         lastProgress = tracker!.Progress;
     }
 
-    /// <summary>
-    /// Turns the wheel toward the angle that keeps the car on the route; returns the front wheels'
-    /// angle asked for, degrees. Going forward it holds the front axle on the line (heading error plus
-    /// a cross-track term); reversing it aims the rear axle at a point further back along the route.
-    /// </summary>
-    private float Steer(Vector2 centre, Vector2 forward, bool reverse, float speed, float dt)
-    {
-        var route = steering!;
-        if (route.LegIndex != tracker!.LegIndex)
-        {
-            route.Restart(tracker.LegIndex);
-        }
-
-        float delta;
-        if (!reverse)
-        {
-            var front = centre + (forward * frontAxle);
-            route.Update(front);
-            var direction = route.DirectionAhead(0.6f + (0.3f * MathF.Abs(speed)));
-            float headingError = SignedAngle(forward, direction);
-            float right = route.RightOfRoute(front);
-            delta = headingError + MathF.Atan(1.4f * -right / (MathF.Abs(speed) + 0.6f));
-        }
-        else
-        {
-            var rear = centre + (forward * rearAxle);
-            route.Update(rear);
-            float lookAhead = 2.2f + (0.6f * MathF.Abs(speed));
-            var toTarget = route.PointAhead(lookAhead) - rear;
-            float distance = MathF.Max(0.5f, toTarget.Length());
-            float alpha = SignedAngle(-forward, toTarget);
-
-            // Reversing, the wheel turned right swings the rear to the right of the car, which is left as seen going back.
-            delta = -MathF.Atan(2f * wheelBase * MathF.Sin(alpha) / distance);
-        }
-
-        delta = Math.Clamp(delta * MathUtil.Rad2Deg, -40f, 40f);
-        TurnWheel(delta * 5f, dt);
-        return delta;
-    }
-
-    /// <summary>Angle in radians from one ground direction to another, positive clockwise seen from above (to the right).</summary>
-    private static float SignedAngle(Vector2 from, Vector2 to) =>
-        MathF.Atan2((to.X * from.Y) - (to.Y * from.X), Vector2.Dot(to, from));
-
-    private void TurnWheel(float wheelAngle, float dt)
-    {
-        if (Wheel is null)
-        {
-            return;
-        }
-
-        wheelAngle = Math.Clamp(wheelAngle, -SteeringMath.ButtonLimit, SteeringMath.ButtonLimit);
-        if (Wheel.Object.ActiveInHierarchy)
-        {
-            DragWheel(wheelAngle, dt);
-            return;
-        }
-
-        // Buttons: hold the side the wheel must turn to, let go inside a small band.
-        float error = wheelAngle - Wheel.wheelAngle;
-        SetHold(ref holdingRight, RightButton, error > 6f);
-        SetHold(ref holdingLeft, LeftButton, error < -6f);
-    }
-
-    // A finger on the wheel's rim: moving it round the centre turns the wheel by as much.
-    private void DragWheel(float wheelAngle, float dt)
-    {
-        var wheel = Wheel!;
-        if (!Runtime.Events.IsControlReachable(wheel.Object))
-        {
-            // Covered: the finger comes off the wheel and taps what lies over it.
-            if (wheelHeld)
-            {
-                Pointer(wheel.Object, down: false, WheelPoint(wheel, wheelPhase));
-                wheelHeld = false;
-            }
-
-            TapCover(wheel.Object);
-            return;
-        }
-
-        if (!wheelHeld)
-        {
-            wheelPhase = 0f;
-            Pointer(wheel.Object, down: true, WheelPoint(wheel, wheelPhase));
-            wheelHeld = true;
-        }
-
-        float turn = Math.Clamp(wheelAngle - wheel.wheelAngle, -720f * dt, 720f * dt);
-        if (MathF.Abs(turn) < 0.05f)
-        {
-            return;
-        }
-
-        // Small steps, so each drag event stays on one side of the rim's top and bottom.
-        int steps = (int)MathF.Ceiling(MathF.Abs(turn) / 30f);
-        for (int i = 0; i < steps; i++)
-        {
-            wheelPhase += turn / steps;
-            Drag(wheel, WheelPoint(wheel, wheelPhase));
-        }
-    }
-
-    private static Vector2 WheelPoint(SteerWheel wheel, float phaseDegrees)
-    {
-        float r = phaseDegrees * MathUtil.Deg2Rad;
-        return wheel.centerPoint + (new Vector2(MathF.Sin(r), MathF.Cos(r)) * WheelRadiusPixels);
-    }
-
-    /// <summary>Holds the accelerator below the wanted speed, lets go above it and brakes well above it.</summary>
-    private void Pedals(float wanted, float speed)
-    {
-        bool reverse = wanted < 0f || (wanted == 0f && tracker!.Leg.Reverse);
-        float along = reverse ? -speed : speed;
-        float want = MathF.Abs(wanted);
-        bool brake = want == 0f || along > want + 0.45f || along < -0.25f;
-        bool race = want > 0f && !brake && along < want - 0.1f;
-        if (accelerating && want > 0f && !brake && along < want + 0.05f)
-        {
-            race = true;
-        }
-
-        SetHold(ref braking, BrakePedal, brake);
-        SetHold(ref accelerating, Accelerator, race);
-    }
-
     private bool FindCar()
     {
         var race = Accelerator?.GetComponent<RaceButton>();
@@ -415,100 +287,4 @@ public sealed class Autopilot : Component
         LetGoOfEverything();
         Log.Warning($"Autopilot: {why}.");
     }
-
-    private void LetGoOfEverything()
-    {
-        Release(ref accelerating, Accelerator);
-        SetHold(ref braking, BrakePedal, false);
-        SetHold(ref holdingLeft, LeftButton, false);
-        SetHold(ref holdingRight, RightButton, false);
-        if (wheelHeld && Wheel is not null)
-        {
-            Pointer(Wheel.Object, down: false, WheelPoint(Wheel, wheelPhase));
-        }
-
-        wheelHeld = false;
-    }
-
-    private void Release(ref bool held, SceneObject? control) => SetHold(ref held, control, false);
-
-    /// <summary>
-    /// Holds or lets go of a control through the event system, as the keys do. A covered control
-    /// takes no press: the autopilot taps what covers it instead (the first level's tutorial rings
-    /// sit over the controls until their step is done) and presses again on a later frame.
-    /// </summary>
-    private void SetHold(ref bool held, SceneObject? control, bool want)
-    {
-        held = want;
-        if (control is null)
-        {
-            return;
-        }
-
-        var events = Runtime.Events;
-        bool isHeld = events.IsControlHeld(control);
-        if (want && !isHeld)
-        {
-            if (events.IsControlReachable(control))
-            {
-                events.PressControl(control);
-            }
-            else
-            {
-                TapCover(control);
-            }
-        }
-        else if (!want && isHeld)
-        {
-            events.ReleaseControl(control);
-        }
-    }
-
-    // A finger meant for the control lands on what lies over it; a button there takes the tap.
-    private void TapCover(SceneObject control)
-    {
-        if (tapWait > 0f || !control.ActiveInHierarchy || control.GetComponent<RectTransform>() is not { } rect)
-        {
-            return;
-        }
-
-        var top = Runtime.Events.Raycast(rect.Rect.Center);
-        var button = top?.Object.GetComponentInParent<Button>();
-        if (button is not null && button.Object != control)
-        {
-            Runtime.Events.ClickControl(button.Object);
-            tapWait = TapInterval;
-        }
-    }
-
-    /// <summary>Pointer down or up on every handler of the wheel, as the event system sends them to a finger on it.</summary>
-    private static void Pointer(SceneObject control, bool down, Vector2 at)
-    {
-        if (!control.ActiveInHierarchy)
-        {
-            return;
-        }
-
-        var e = new PointerEvent(InputState.MaxPointers - 2, at, Vector2.Zero, at);
-        var comps = control.Components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            if (!comps[i].IsActiveAndEnabled)
-            {
-                continue;
-            }
-
-            if (down && comps[i] is IPointerDownHandler d)
-            {
-                d.OnPointerDown(e);
-            }
-            else if (!down && comps[i] is IPointerUpHandler u)
-            {
-                u.OnPointerUp(e);
-            }
-        }
-    }
-
-    private static void Drag(SteerWheel wheel, Vector2 at) =>
-        wheel.OnDrag(new PointerEvent(InputState.MaxPointers - 2, at, Vector2.Zero, at, dragging: true));
 }

@@ -71,6 +71,9 @@ public sealed class PoseRingTests
         Assert.True(s.Guides.Showing);
         Assert.True(s.Driving.Recorder!.Ring.Count > 20);
 
+        // Coasting from here: the measure may take up to three stretches, and held down the
+        // accelerator would carry the car past the guide lines' 10 km/h on the last of them.
+        s.Host.KeyUp(Key.Up);
         Assert.Equal(0, SteadyAllocations.Measure(() => s.Host.StepFrames(30)));
         Assert.True(s.Guides.Showing, "the guide lines went off while measuring");
     }
