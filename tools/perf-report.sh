@@ -14,7 +14,7 @@ CMDS=()
 run() {
     local name=$1; shift
     local data="$WORK/data-$name"
-    CMDS+=("$name	$*")
+    CMDS+=("$name	$(printf '%q ' "$@")")
     "$@" --data-dir "$data" --report "$WORK/$name.json" >"$WORK/$name.log" 2>&1
 }
 
@@ -26,7 +26,7 @@ XVFB=(xvfb-run -a -s "-screen 0 1280x720x24")
 # panel is a one-off burst, not steady play).
 run headless "${ONE_CORE[@]}" "$BIN" --headless --scene GamePlay --level 50 --car 0 --autopilot --frames 3600
 # The level check: every level with every car, all cores.
-CMDS+=("check	$BIN --check-levels")
+CMDS+=("check	$BIN --check-levels ")
 /usr/bin/time -f "%e" -o "$WORK/check.time" "$BIN" --check-levels --data-dir "$WORK/data-check" >"$WORK/check.log" 2>&1 || true
 # Window: the busiest level (largest level file) on the autopilot for 10 s, then home to the
 # menu, the lightest scene the game has, for 10 s; both in one run. Offline, so no interstitial
@@ -52,7 +52,7 @@ work, busy, doc = sys.argv[1], sys.argv[2], sys.argv[3]
 cmds = dict(l.rstrip("\n").split("\t", 1) for l in open(f"{work}/commands.tsv"))
 def rep(n): return json.load(open(f"{work}/{n}.json"))
 def cmd(n):
-    c = cmds[n].replace(work + "/", "$WORK/")
+    c = cmds[n].rstrip().replace(work + "/", "$WORK/")
     return f"`{c} --data-dir $WORK/data-{n} --report $WORK/{n}.json`" if n != "check" else f"`{c}`"
 h, w, s, m = rep("headless"), rep("window"), rep("start"), rep("menu")
 rows = []
