@@ -282,7 +282,7 @@ public sealed class GameApp : IDisposable
 
             Stats.BeginFrame();
             host.StepFrame();
-            Stats.EndFrame(Runtime.Scenes.LoadCount);
+            Stats.EndFrame(Runtime.Scenes.LoadCount, Runtime.Scenes.ActiveSceneName);
         }
     }
 
@@ -312,7 +312,7 @@ public sealed class GameApp : IDisposable
             Stats.BeginFrame();
             Runtime.RunFrame(dt);
             backend.EndFrame(Runtime);
-            Stats.EndFrame(Runtime.Scenes.LoadCount);
+            Stats.EndFrame(Runtime.Scenes.LoadCount, Runtime.Scenes.ActiveSceneName);
         }
 
         Runtime.Rendering -= backend.Render;

@@ -19,6 +19,7 @@ public static class RunReport
             ["gc_bytes_per_frame"] = Math.Round(stats.GcBytesPerFrame, 2),
             ["steady_frames"] = stats.SteadyFrames,
             ["max_frame_ms"] = Math.Round(stats.MaxFrameMs, 3),
+            ["frame_ms_by_load"] = new JsonArray(stats.FrameTimesByLoad().Select(FrameTimes).ToArray()),
             ["fps"] = stats.WallSeconds > 0 ? Math.Round(stats.Frames / stats.WallSeconds, 1) : 0,
             ["loop_fps"] = Math.Round(stats.LoopFps, 1),
             ["first_frame_seconds"] = Math.Round(stats.FirstFrameSeconds, 3),
@@ -34,6 +35,16 @@ public static class RunReport
 
         return o;
     }
+
+    private static JsonNode? FrameTimes(LoadFrameTimes t) => new JsonObject
+    {
+        ["load"] = t.Load,
+        ["scene"] = t.Scene,
+        ["frames"] = t.Frames,
+        ["median"] = Math.Round(t.MedianMs, 3),
+        ["p99"] = Math.Round(t.P99Ms, 3),
+        ["gc_bytes_per_frame"] = Math.Round(t.GcBytesPerFrame, 2),
+    };
 
     public static void Write(JsonObject report, string path)
     {
